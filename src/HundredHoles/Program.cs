@@ -1,0 +1,4 @@
+using HundredHoles;
+using HundredHoles.Platform;
+
+return HostRunner.Run(new HundredHolesGame(), args);

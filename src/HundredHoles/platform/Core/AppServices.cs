@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace HundredHoles.Platform;
+
+/// <summary>Application services: opening addresses, quitting.</summary>
+public sealed class AppServices
+{
+    private readonly DebugLog _log;
+
+    internal AppServices(DebugLog log) => _log = log;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Replaces how an accepted address is handed to the system (tests use it to see what would open).
+    /// By default the system's opener (xdg-open, open or the shell's URL handler) is started directly, never through a shell.
+    /// </summary>
+    public Action<Uri>? Launcher { get; set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Opens an http or https address with the system's handler. Anything else (other schemes, relative
+    /// addresses, control characters, over-long input) is refused and logged. Returns whether it was handed over.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!TryValidateUrl(address, out var uri, out var why))
+        {
+            _log.Write($"Refused to open address ({why}).");
+            return false;
+        }
+        try
+        {
+            (Launcher ?? LaunchWithSystem)(uri!);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _log.Write($"Could not open {uri}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The rule for addresses that may be opened: absolute http or https, a host, no whitespace or control characters, at most 2,048 characters.</summary>
+    public static bool TryValidateUrl(string? address, out Uri? uri, out string why)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address)) { why = "empty address"; return false; }
+        if (address.Length > 2048) { why = "address too long"; return false; }
+        foreach (var ch in address)
+        {
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch)) { why = "address contains spaces or control characters"; return false; }
+        }
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var parsed)) { why = "not an absolute address"; return false; }
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) { why = $"scheme '{parsed.Scheme}' is not http or https"; return false; }
+        if (string.IsNullOrEmpty(parsed.Host)) { why = "no host"; return false; }
+        if (!string.IsNullOrEmpty(parsed.UserInfo)) { why = "addresses with user names are not opened"; return false; }
+        uri = parsed;
+        why = "";
+        return true;
+    }
+
+    private static void LaunchWithSystem(Uri uri)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(uri.AbsoluteUri);
+        using var p = Process.Start(psi);
+    }
+}

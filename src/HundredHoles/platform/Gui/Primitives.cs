@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace HundredHoles.Platform;
+
+/// <summary>A rectangle (x, y, width, height), origin top-left, y downward.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+}
+
+/// <summary>An 8-bit RGBA colour.</summary>
+public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Color32 White = new(255, 255, 255);
+    public static readonly Color32 Black = new(0, 0, 0);
+    public static readonly Color32 Transparent = new(0, 0, 0, 0);
+
+    public static Color32 FromHex(uint rgb, byte alpha = 255) =>
+        new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
+
+    public Color32 WithAlpha(byte a) => new(R, G, B, a);
+
+    public static Color32 Lerp(Color32 a, Color32 b, float t)
+    {
+        t = MathUtil.Clamp01(t);
+        return new Color32(
+            (byte)MathF.Round(a.R + (b.R - a.R) * t),
+            (byte)MathF.Round(a.G + (b.G - a.G) * t),
+            (byte)MathF.Round(a.B + (b.B - a.B) * t),
+            (byte)MathF.Round(a.A + (b.A - a.A) * t));
+    }
+}
+
+/// <summary>
+/// A picture made by the game's content (RGBA pixels, row 0 at the top). The window host uploads it to the
+/// GPU the first time it is drawn; the headless host never does.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[] pixels)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (width <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        if (height <= 0) throw new ArgumentOutOfRangeException(nameof(height));
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Expected width x height x 4 bytes.", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+
+    /// <summary>Owned by the renderer.</summary>
+    internal object? GpuHandle { get; set; }
+
+    public static Texture Solid(string name, Color32 color)
+    {
+        var px = new byte[4];
+        px[0] = color.R; px[1] = color.G; px[2] = color.B; px[3] = color.A;
+        return new Texture(name, 1, 1, px);
+    }
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}
+
+/// <summary>A TrueType font shipped with the game.</summary>
+public sealed class Font
+{
+    public Font(string name, byte[] ttf)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(ttf);
+        Name = name;
+        Ttf = ttf;
+    }
+
+    public string Name { get; }
+    public byte[] Ttf { get; }
+    internal object? GpuHandle { get; set; }
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>
+/// The look of a control or label: backgrounds for the normal, hovered and pressed states, and the text's font,
+/// size (design units), colour and alignment. Text is never clipped to the rectangle, so a label in a small
+/// rectangle may run beyond it.
+/// </summary>
+public sealed class GuiStyle
+{
+    public GuiStyle(string name) => Name = name;
+
+    public string Name { get; }
+    public Texture? Normal { get; set; }
+    public Texture? Hover { get; set; }
+    public Texture? Active { get; set; }
+    public Font? Font { get; set; }
+    public float FontSize { get; set; } = 24;
+    public Color32 TextColor { get; set; } = Color32.White;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Optional outline or shadow colour behind text, for legibility on busy pictures.</summary>
+    public Color32? TextShadow { get; set; }
+
+    public override string ToString() => Name;
+}

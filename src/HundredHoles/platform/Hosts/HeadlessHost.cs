@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace HundredHoles.Platform;
+
+/// <summary>
+/// Runs the game with no window, no GPU and no sound, one fixed frame step at a time, as fast as the machine
+/// allows. Tests drive it with the player actions below; the command line drives it with a script.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    private Vector2 _pointer;
+    private bool _held;
+
+    public HeadlessHost(IGame game, HostOptions options) : base(options)
+    {
+        Engine = CreateEngine(game, audio: null);
+        FrameStep = (float)options.FrameStep;
+    }
+
+    /// <summary>Seconds per frame.</summary>
+    public float FrameStep { get; }
+
+    /// <summary>Plays the script of the options to its end. Returns the process exit code.</summary>
+    public int RunScript()
+    {
+        ScriptPlayer? player;
+        try { player = LoadScript(FrameStep); }
+        catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
+        if (player is null) { Console.Error.WriteLine("--headless needs --script FILE."); return 2; }
+        while (!Engine.App.QuitRequested)
+        {
+            var action = player.Next(out var frame);
+            if (frame is { } f) { Frame(f); continue; }
+            if (action is ScreenshotCommand s) { Engine.Log.Write($"screenshot {s.Path} skipped: the headless host draws nothing."); continue; }
+            break; // quit, or the end of the script
+        }
+        return 0;
+    }
+
+    /// <summary>Runs one frame with the given input.</summary>
+    public void Frame(FrameInput input)
+    {
+        _pointer = input.PointerPosition;
+        _held = input.PointerHeld;
+        Engine.RunFrame(FrameStep, input);
+    }
+
+    /// <summary>Runs frames with the pointer left as it is.</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame(new FrameInput(false, _held, false, _pointer, false));
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/> of unscaled time.</summary>
+    public void Wait(double seconds) => Frames((int)Math.Ceiling(seconds / FrameStep - 1e-9));
+
+    public void Press(float x, float y)
+    {
+        _pointer = new Vector2(x, y);
+        Frame(new FrameInput(true, true, false, _pointer, false));
+    }
+
+    public void MoveTo(float x, float y)
+    {
+        _pointer = new Vector2(x, y);
+        Frame(new FrameInput(false, _held, false, _pointer, false));
+    }
+
+    public void Release() => Frame(new FrameInput(false, false, true, _pointer, false));
+
+    /// <summary>Press in one frame and release in the next, at screen pixel (x, y).</summary>
+    public void Click(float x, float y)
+    {
+        Press(x, y);
+        Release();
+    }
+
+    public void KeyBack() => Frame(new FrameInput(false, _held, false, _pointer, true));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it still does not after <paramref name="timeoutSeconds"/> of frames.</summary>
+    public bool RunUntil(Func<bool> condition, double timeoutSeconds)
+    {
+        var frames = (int)Math.Ceiling(timeoutSeconds / FrameStep);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frames(1);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,108 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace HundredHoles.Platform;
+
+/// <summary>Command-line options shared by both hosts.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? PrefsPath { get; init; }
+    public string? LogPath { get; init; }
+    public double FrameStep { get; init; } = 1.0 / 60.0;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public bool Fullscreen { get; init; }
+    public bool UnlockAll { get; init; }
+
+    /// <summary>The folder of the player's files: $XDG_CONFIG_HOME/HundredHoles (or ~/.config/HundredHoles).</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(root, "HundredHoles");
+    }
+
+    public string ResolvedPrefsPath => PrefsPath ?? Path.Combine(DefaultDataFolder(), "prefs.txt");
+
+    /// <summary>The log goes beside the preferences unless given.</summary>
+    public string ResolvedLogPath => LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(ResolvedPrefsPath))!, "debug.log");
+
+    /// <summary>The settings file (store addresses, ad settings) beside the preferences.</summary>
+    public string SettingsPath => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(ResolvedPrefsPath))!, "settings.json");
+
+    /// <summary>
+    /// Parses the command line. On a bad option returns null and sets <paramref name="error"/> to the message and
+    /// usage; on --help returns null with <paramref name="helpText"/> set.
+    /// </summary>
+    public static HostOptions? Parse(string[] args, out string? error, out string? helpText)
+    {
+        error = null;
+        helpText = null;
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible." };
+        var script = new Option<string?>("--script") { Description = "Play the commands of this script file, then exit." };
+        var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the user's config folder)." };
+        var log = new Option<string?>("--log") { Description = "Debug log file (default: beside the preferences)." };
+        var step = new Option<double>("--frame-step") { Description = "Headless frame step in seconds (default 1/60).", DefaultValueFactory = _ => 1.0 / 60.0 };
+        var width = new Option<int>("--width") { Description = "Screen width in pixels (default 1280).", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Screen height in pixels (default 800).", DefaultValueFactory = _ => 800 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
+        var unlockAll = new Option<bool>("--unlock-all") { Description = "Open every level and environment (keeps best scores)." };
+
+        var root = new RootCommand("Hundred Holes: a 3D mini golf game of one hundred holes.")
+        {
+            headless, script, prefs, log, step, width, height, fullscreen, unlockAll,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)) + Environment.NewLine + Usage(root);
+            return null;
+        }
+        if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
+        {
+            helpText = Usage(root);
+            return null;
+        }
+
+        var o = new HostOptions
+        {
+            Headless = result.GetValue(headless),
+            ScriptPath = result.GetValue(script),
+            PrefsPath = result.GetValue(prefs),
+            LogPath = result.GetValue(log),
+            FrameStep = result.GetValue(step),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+            UnlockAll = result.GetValue(unlockAll),
+        };
+        var problems = new List<string>();
+        if (!(o.FrameStep > 0 && o.FrameStep <= 1)) problems.Add($"--frame-step must be above 0 and at most 1 second (got {o.FrameStep.ToString(CultureInfo.InvariantCulture)})");
+        if (o.Width is < 64 or > 16384) problems.Add($"--width must be 64 to 16384 (got {o.Width})");
+        if (o.Height is < 64 or > 16384) problems.Add($"--height must be 64 to 16384 (got {o.Height})");
+        if (o.ScriptPath is not null && !File.Exists(o.ScriptPath)) problems.Add($"--script: no file {o.ScriptPath}");
+        if (problems.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
+            return null;
+        }
+        return o;
+    }
+
+    private static string Usage(RootCommand root)
+    {
+        var lines = new List<string> { "Usage: HundredHoles [options]", "", "Options:" };
+        foreach (var opt in root.Options)
+        {
+            if (opt.Name is "--version") continue;
+            lines.Add($"  {opt.Name,-14} {opt.Description}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+}

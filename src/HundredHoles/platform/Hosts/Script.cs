@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace HundredHoles.Platform;
+
+/// <summary>One line of a play script.</summary>
+public abstract record ScriptCommand(int Line);
+
+public sealed record WaitCommand(int Line, double Seconds) : ScriptCommand(Line);
+public sealed record FramesCommand(int Line, int Frames) : ScriptCommand(Line);
+public sealed record ClickCommand(int Line, Vector2 At) : ScriptCommand(Line);
+public sealed record PressCommand(int Line, Vector2 At) : ScriptCommand(Line);
+public sealed record MoveCommand(int Line, Vector2 To) : ScriptCommand(Line);
+public sealed record ReleaseCommand(int Line) : ScriptCommand(Line);
+public sealed record DragCommand(int Line, Vector2 From, Vector2 To, double Seconds) : ScriptCommand(Line);
+public sealed record KeyBackCommand(int Line) : ScriptCommand(Line);
+public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
+public sealed record QuitCommand(int Line) : ScriptCommand(Line);
+
+/// <summary>A malformed script: the message names the line.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Play scripts: one command per line, '#' starts a comment. Commands: wait SECONDS, frames N, click X Y,
+/// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, screenshot FILE, quit. Coordinates are
+/// screen pixels, origin top-left.
+/// </summary>
+public static class Script
+{
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var n = i + 1;
+            var raw = lines[i];
+            var hash = raw.IndexOf('#');
+            if (hash >= 0) raw = raw[..hash];
+            var parts = raw.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            list.Add(ParseLine(parts, n, source));
+        }
+        return list;
+    }
+
+    private static ScriptCommand ParseLine(string[] p, int n, string source)
+    {
+        ScriptException Bad(string why) => new($"{source}:{n}: {why}");
+        double Num(int i)
+        {
+            if (i >= p.Length) throw Bad($"'{p[0]}' needs more numbers");
+            if (!double.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || double.IsNaN(v) || double.IsInfinity(v))
+                throw Bad($"'{p[i]}' is not a number");
+            return v;
+        }
+        void Count(int expected)
+        {
+            if (p.Length != expected) throw Bad($"'{p[0]}' takes {expected - 1} argument(s), got {p.Length - 1}");
+        }
+        Vector2 Point(int i) => new((float)Num(i), (float)Num(i + 1));
+
+        switch (p[0])
+        {
+            case "wait":
+                Count(2);
+                var s = Num(1);
+                if (s < 0) throw Bad("wait needs a time of 0 or more");
+                return new WaitCommand(n, s);
+            case "frames":
+                Count(2);
+                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var f)) throw Bad($"'{p[1]}' is not a frame count");
+                return new FramesCommand(n, f);
+            case "click": Count(3); return new ClickCommand(n, Point(1));
+            case "press": Count(3); return new PressCommand(n, Point(1));
+            case "move": Count(3); return new MoveCommand(n, Point(1));
+            case "release": Count(1); return new ReleaseCommand(n);
+            case "drag":
+                Count(6);
+                var d = Num(5);
+                if (d < 0) throw Bad("drag needs a time of 0 or more");
+                return new DragCommand(n, Point(1), Point(3), d);
+            case "key":
+                Count(2);
+                if (p[1] != "back") throw Bad($"unknown key '{p[1]}' (only 'back')");
+                return new KeyBackCommand(n);
+            case "screenshot":
+                Count(2);
+                return new ScreenshotCommand(n, p[1]);
+            case "quit": Count(1); return new QuitCommand(n);
+            default: throw Bad($"unknown command '{p[0]}'");
+        }
+    }
+}
+
+/// <summary>
+/// Turns a script into per-frame input. Each call of <see cref="Next"/> gives the input of one frame, or an action
+/// for the host (screenshot, quit) with no frame.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly double _frameStep;
+    private readonly Queue<FrameInput> _frames = new();
+    private int _next;
+    private Vector2 _pointer;
+    private bool _held;
+
+    public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, double frameStep)
+    {
+        if (frameStep <= 0) throw new ArgumentOutOfRangeException(nameof(frameStep));
+        _commands = commands;
+        _frameStep = frameStep;
+    }
+
+    /// <summary>True when every command has been played.</summary>
+    public bool Finished => _frames.Count == 0 && _next >= _commands.Count;
+
+    /// <summary>
+    /// The next step: a frame's input, or a screenshot / quit request (then <paramref name="frame"/> is default).
+    /// </summary>
+    public ScriptCommand? Next(out FrameInput? frame)
+    {
+        while (_frames.Count == 0)
+        {
+            if (_next >= _commands.Count) { frame = null; return null; }
+            var c = _commands[_next++];
+            switch (c)
+            {
+                case ScreenshotCommand or QuitCommand:
+                    frame = null;
+                    return c;
+                default:
+                    Expand(c);
+                    break;
+            }
+        }
+        frame = _frames.Dequeue();
+        return null;
+    }
+
+    private int FramesFor(double seconds) => (int)Math.Ceiling(seconds / _frameStep - 1e-9);
+
+    private void Expand(ScriptCommand c)
+    {
+        switch (c)
+        {
+            case WaitCommand w:
+                for (var i = 0; i < FramesFor(w.Seconds); i++) Hold();
+                break;
+            case FramesCommand f:
+                for (var i = 0; i < f.Frames; i++) Hold();
+                break;
+            case ClickCommand k:
+                Down(k.At);
+                Up();
+                break;
+            case PressCommand p:
+                Down(p.At);
+                break;
+            case MoveCommand m:
+                _pointer = m.To;
+                Hold();
+                break;
+            case ReleaseCommand:
+                Up();
+                break;
+            case DragCommand d:
+                Down(d.From);
+                var n = Math.Max(1, FramesFor(d.Seconds));
+                for (var i = 1; i <= n; i++)
+                {
+                    _pointer = Vector2.Lerp(d.From, d.To, i / (float)n);
+                    Hold();
+                }
+                Up();
+                break;
+            case KeyBackCommand:
+                _frames.Enqueue(new FrameInput(false, _held, false, _pointer, true));
+                break;
+        }
+    }
+
+    private void Hold() => _frames.Enqueue(new FrameInput(false, _held, false, _pointer, false));
+
+    private void Down(Vector2 at)
+    {
+        _pointer = at;
+        _held = true;
+        _frames.Enqueue(new FrameInput(true, true, false, at, false));
+    }
+
+    private void Up()
+    {
+        _held = false;
+        _frames.Enqueue(new FrameInput(false, false, true, _pointer, false));
+    }
+}

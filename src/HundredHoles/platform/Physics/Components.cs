@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace HundredHoles.Platform;
+
+/// <summary>Axes along or about which a body may not move.</summary>
+[Flags]
+public enum MotionLocks
+{
+    None = 0,
+    PositionX = 1,
+    PositionY = 2,
+    PositionZ = 4,
+    RotationX = 8,
+    RotationY = 16,
+    RotationZ = 32,
+    Rotation = RotationX | RotationY | RotationZ,
+    All = PositionX | PositionY | PositionZ | Rotation,
+}
+
+/// <summary>
+/// A collision shape on an object. Without a <see cref="Rigidbody"/> on the same object it is static scenery
+/// (it follows its object when the object is moved by code). A trigger produces no contact: it reports
+/// <see cref="Behaviour.OnTriggerOverlap"/> in every physics step while it overlaps another collider, for pairs
+/// in which at least one side has a body.
+/// </summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Surface friction, default 0.5.</summary>
+    public float Friction { get; set; } = 0.5f;
+
+    /// <summary>Surface bounciness 0..1, default 0.3.</summary>
+    public float Restitution { get; set; } = 0.3f;
+
+    /// <summary>Owned by the physics system.</summary>
+    internal object? Handle { get; set; }
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get; set; }
+}
+
+/// <summary>An axis-aligned box in its object's local space (turned with the object).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center { get; set; }
+}
+
+/// <summary>Static triangle geometry in its object's local space; one-sided, front faces counter-clockwise.</summary>
+public sealed class MeshCollider : Collider
+{
+    public Mesh? Mesh { get; set; }
+}
+
+/// <summary>A result of a ray cast.</summary>
+public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
