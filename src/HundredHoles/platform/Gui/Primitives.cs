@@ -115,5 +115,14 @@ public sealed class GuiStyle
     /// <summary>Optional outline or shadow colour behind text, for legibility on busy pictures.</summary>
     public Color32? TextShadow { get; set; }
 
+    /// <summary>
+    /// Words that belong to the look of a button (drawn over its background in the style's font, size and colour).
+    /// They are part of the picture, not of the control: the GUI call itself carries no text.
+    /// </summary>
+    public string? Caption { get; set; }
+
+    /// <summary>An optional icon drawn centred over the background (above the caption when both are set).</summary>
+    public Texture? Icon { get; set; }
+
     public override string ToString() => Name;
 }
