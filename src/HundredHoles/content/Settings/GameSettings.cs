@@ -1,0 +1,85 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Content;
+
+/// <summary>The two store addresses of the title page.</summary>
+public sealed record StoreSettings
+{
+    /// <summary>The game's own details page (the rate button).</summary>
+    public string RateUrl { get; init; } = "https://play.google.com/store/apps/details?id=com.hundredholes.minigolf";
+
+    /// <summary>The maker's page of games (the more-games button).</summary>
+    public string MoreGamesUrl { get; init; } = "https://play.google.com/store/apps/developer?id=Hundred+Holes+Games";
+}
+
+/// <summary>
+/// The game's settings file ("settings.json" beside the preferences). Every section has sensible defaults; a
+/// missing file is created with them so a player can see what can be changed. A file that cannot be read is
+/// reported once in the log and left untouched, and the defaults are used.
+/// </summary>
+public sealed record GameSettings
+{
+    public StoreSettings Store { get; init; } = new();
+
+    /// <summary>Ad networks: ids, use flags, banner choices and how the simulated networks fill.</summary>
+    public JsonElement? Ads { get; init; }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public static GameSettings Load(string path, DebugLog? log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                var defaults = new GameSettings();
+                TryWrite(path, defaults, log);
+                return defaults;
+            }
+            var text = File.ReadAllText(path);
+            return JsonSerializer.Deserialize<GameSettings>(text, Json) ?? new GameSettings();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log?.Write($"Settings file {path} is unreadable ({e.Message.Split('\n')[0]}); using the default settings.");
+            return new GameSettings();
+        }
+    }
+
+    /// <summary>Reads the "ads" section as <typeparamref name="T"/>; defaults when absent or malformed (logged).</summary>
+    public T Section<T>(JsonElement? element, string name, DebugLog? log) where T : new()
+    {
+        if (element is not { } e) return new T();
+        try { return e.Deserialize<T>(Json) ?? new T(); }
+        catch (JsonException ex)
+        {
+            log?.Write($"Settings section '{name}' is malformed ({ex.Message.Split('\n')[0]}); using its defaults.");
+            return new T();
+        }
+    }
+
+    private static void TryWrite(string path, GameSettings settings, DebugLog? log)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(settings, Json));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Write($"Cannot write the default settings to {path}: {e.Message}");
+        }
+    }
+}
