@@ -155,7 +155,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
-        if (component.GameObject is not null) throw new InvalidOperationException("The component is already attached.");
+        if (component.IsAttached) throw new InvalidOperationException("The component is already attached.");
         component.Attach(this);
         _components.Add(component);
         Engine.OnComponentAdded(component);

@@ -1,0 +1,48 @@
+using System.Numerics;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Tests.EngineLayer;
+
+public sealed class ScriptTests
+{
+    [Theory]
+    [InlineData("wait", "script:1: 'wait' takes 1 argument(s), got 0")]
+    [InlineData("click 10", "script:1: 'click' takes 2 argument(s), got 1")]
+    [InlineData("click ten 20", "script:1: 'ten' is not a number")]
+    [InlineData("jump 1 2", "script:1: unknown command 'jump'")]
+    [InlineData("key enter", "script:1: unknown key 'enter' (only 'back')")]
+    [InlineData("frames -1", "script:1: '-1' is not a frame count")]
+    [InlineData("wait NaN", "script:1: 'NaN' is not a number")]
+    public void A_malformed_line_is_reported_with_its_number(string line, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse(line));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_line_numbers_count_them()
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse("# set-up\n\nwait 1 # one second\nbogus"));
+        Assert.StartsWith("script:4:", e.Message);
+    }
+
+    [Fact]
+    public void Commands_expand_into_frames_of_input()
+    {
+        var player = new ScriptPlayer(Script.Parse("click 10 20\nwait 0.05\ndrag 0 0 30 0 0.05\nkey back\nscreenshot a.png\nquit"), 1.0 / 60);
+        var frames = new List<FrameInput>();
+        ScriptCommand? action;
+        while ((action = player.Next(out var f)) is null && f is { } frame) frames.Add(frame);
+        Assert.IsType<ScreenshotCommand>(action);
+
+        Assert.True(frames[0].PointerDown && frames[0].PointerHeld && frames[0].PointerPosition == new Vector2(10, 20));
+        Assert.True(frames[1].PointerReleased && !frames[1].PointerHeld);
+        Assert.Equal(3, frames.Skip(2).TakeWhile(f => !f.PointerDown).Count()); // 0.05 s at 1/60 s
+        var drag = frames.Skip(5).Take(5).ToList();
+        Assert.True(drag[0].PointerDown);
+        Assert.Equal(new Vector2(30, 0), drag[3].PointerPosition);
+        Assert.True(drag[4].PointerReleased);
+        Assert.True(frames.Last().BackReleased);
+        Assert.IsType<QuitCommand>(player.Next(out _));
+    }
+}
