@@ -22,7 +22,11 @@ public abstract record GuiCommand;
 
 public sealed record DrawTextureCommand(Rect Screen, Texture Texture, Color32 Tint) : GuiCommand;
 
-public sealed record DrawButtonCommand(Rect Screen, GuiStyle Style, ButtonLook Look) : GuiCommand;
+public sealed record DrawButtonCommand(Rect Screen, GuiStyle Style, ButtonLook Look) : GuiCommand
+{
+    /// <summary>Converts the style's design font size to pixels for the caption, as for labels. Default (1, 1).</summary>
+    public Vector2 Scale { get; init; } = Vector2.One;
+}
 
 /// <summary>Text in a style; <see cref="Scale"/> converts the style's design font size to pixels.</summary>
 public sealed record DrawLabelCommand(Rect Screen, string Text, GuiStyle Style, Vector2 Scale) : GuiCommand;
@@ -118,7 +122,7 @@ public sealed class Gui
             default:
                 var look = inside && PointerHeld && _pressed == id ? ButtonLook.Pressed
                     : inside ? ButtonLook.Hover : ButtonLook.Normal;
-                if (style is not null) _commands.Add(new DrawButtonCommand(ToScreen(rect), style, look));
+                if (style is not null) _commands.Add(new DrawButtonCommand(ToScreen(rect), style, look) { Scale = Scale });
                 return false;
         }
     }

@@ -1,12 +1,143 @@
+using System.Diagnostics;
+using Raylib_cs;
+
 namespace HundredHoles.Platform;
 
-/// <summary>The window host (Raylib). Being written.</summary>
-public sealed class WindowedHost
+/// <summary>
+/// Runs the game in a window: real time, mouse or touch and the Escape key as input, the 3D scene and the GUI
+/// drawn through Raylib, sound on the default device when there is one. With a script (--script) the script's
+/// input replaces the player's, one script frame per drawn frame, and its screenshots capture the window.
+/// </summary>
+public sealed partial class WindowedHost : GameHost
 {
+    /// <summary>The longest step handed to the engine: after a stall the game slows down rather than jumps.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public const string Title = "Hundred Holes";
+
+    private GpuResources? _gpu;
+    private SceneRenderer? _scene;
+    private GuiRenderer? _gui;
+    private bool _windowOpen;
+
+    private WindowedHost(HostOptions options) : base(options) { }
+
+    /// <summary>
+    /// Runs the game until the window is closed, the game quits or the script ends. Returns the exit code:
+    /// 0 done, 1 no display to open a window on, 2 a script that cannot be read.
+    /// </summary>
     public static int Run(IGame game, HostOptions options)
     {
-        _ = game; _ = options;
-        Console.Error.WriteLine("The window host is not built yet; run with --headless --script FILE.");
-        return 1;
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(options);
+        using var host = new WindowedHost(options);
+
+        // A broken script is reported before any window opens.
+        ScriptPlayer? player;
+        try { player = host.LoadScript(options.FrameStep); }
+        catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot read the script {options.ScriptPath}: {e.Message}");
+            return 2;
+        }
+
+        // Opening a window without a display kills the process outright, so ask first.
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        if (host.OpenWindow(game) is { } failure)
+        {
+            Console.Error.WriteLine($"Hundred Holes could not open its window ({failure}): {DisplayCheck.Advice}");
+            return 1;
+        }
+        return host.Loop(player);
+    }
+
+    /// <summary>Opens the window, the renderer, the sound device and the engine; null when all is well, else why not.</summary>
+    private string? OpenWindow(IGame game)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Options.Width, Options.Height, Title);
+        if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
+        _windowOpen = true;
+        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(64, 64);
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        _gpu = new GpuResources();
+        try { _scene = new SceneRenderer(_gpu); }
+        catch (InvalidOperationException e) { return e.Message; }
+        _gui = new GuiRenderer(_gpu);
+        Engine = CreateEngine(game, new RaylibAudio());
+        FollowWindowSize();
+        return null;
+    }
+
+    private int Loop(ScriptPlayer? player)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        var nextSweep = 5.0;
+        while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
+        {
+            FollowWindowSize();
+            FrameInput input;
+            if (player is null)
+            {
+                input = ReadInput();
+            }
+            else
+            {
+                var action = player.Next(out var frame);
+                if (frame is null)
+                {
+                    if (action is ScreenshotCommand shot)
+                    {
+                        DrawFrame(shot.Path);
+                        continue;
+                    }
+                    break; // quit, or the end of the script
+                }
+                input = frame.Value;
+            }
+
+            Engine.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds), input);
+            if (Engine.App.QuitRequested) break;
+            DrawFrame(null);
+            frames++;
+            if (clock.Elapsed.TotalSeconds >= nextSweep)
+            {
+                _gpu!.Sweep();
+                nextSweep += 5;
+            }
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (seconds > 0 && frames > 0)
+            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps).");
+        return 0;
+    }
+
+    /// <summary>Tells the engine when the window's size changes (a minimised window keeps the last size).</summary>
+    private void FollowWindowSize()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != Engine.ScreenWidth || h != Engine.ScreenHeight)) Engine.SetScreenSize(w, h);
+    }
+
+    public override void Dispose()
+    {
+        // The engine goes first: it writes the preferences and closes the sound device.
+        base.Dispose();
+        _scene?.Dispose();
+        _gpu?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
     }
 }

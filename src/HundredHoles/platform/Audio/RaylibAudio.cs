@@ -1,0 +1,151 @@
+using Raylib_cs;
+
+namespace HundredHoles.Platform;
+
+/// <summary>
+/// Sound through Raylib's audio device. With no device (no sound card, no sound server) every call is silent
+/// and cheap; the engine says so once in its log. Each clip becomes one Raylib sound on first use; a source
+/// plays through its own alias of it, one-shots through a small pool of aliases so they can overlap, and a
+/// looping source streams the clip's samples end to start so the seam has no gap or click.
+/// </summary>
+public sealed partial class RaylibAudio : IAudioBackend
+{
+    // How many copies of one clip may sound at once before the oldest is cut off for a new one.
+    private const int OneShotVoices = 6;
+
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly List<ClipSound> _clips = new();
+    private readonly List<AudioSource> _ended = new();
+    private bool _open;
+
+    /// <summary>Opens the default audio device.</summary>
+    public RaylibAudio()
+    {
+        Raylib.InitAudioDevice();
+        _open = Raylib.IsAudioDeviceReady();
+    }
+
+    public bool HasDevice => _open;
+
+    public void Play(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!_open) return;
+        Stop(source);
+        var clip = source.Clip;
+        if (clip is null || clip.Samples.Length == 0) return;
+        var voice = source.Loop ? Voice.Looping(clip, Volume(source.Volume)) : Voice.Once(SoundFor(clip), Volume(source.Volume));
+        if (voice is not null) _voices[source] = voice;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!_open || !_voices.Remove(source, out var voice)) return;
+        voice.Dispose();
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!_open || clip.Samples.Length == 0) return;
+        SoundFor(clip)?.PlayOneShot(Volume(source.Volume * volumeScale));
+    }
+
+    /// <summary>Keeps loops fed, follows volume changes and lets go of sources whose objects are gone.</summary>
+    public void Update()
+    {
+        if (!_open) return;
+        _ended.Clear();
+        foreach (var (source, voice) in _voices)
+        {
+            if (!source.IsAttached || source.GameObject.IsDestroyed || !voice.Update(Volume(source.Volume)))
+                _ended.Add(source);
+        }
+        foreach (var source in _ended) Stop(source);
+    }
+
+    public void Shutdown()
+    {
+        if (!_open) return;
+        foreach (var voice in _voices.Values) voice.Dispose();
+        _voices.Clear();
+        foreach (var clip in _clips) clip.Dispose();
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+        _open = false;
+    }
+
+    private static float Volume(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
+
+    private ClipSound? SoundFor(AudioClip clip)
+    {
+        if (clip.DeviceHandle is ClipSound ready) return ready;
+        var made = ClipSound.Load(clip);
+        if (made is null) return null;
+        clip.DeviceHandle = made;
+        _clips.Add(made);
+        return made;
+    }
+
+    /// <summary>A clip loaded as a Raylib sound, with the aliases that play it.</summary>
+    private sealed class ClipSound : IDisposable
+    {
+        private readonly AudioClip _clip;
+        private readonly Sound _sound;
+        private readonly List<Sound> _oneShots = new();
+        private int _nextVictim;
+
+        private ClipSound(AudioClip clip, Sound sound)
+        {
+            _clip = clip;
+            _sound = sound;
+        }
+
+        public static unsafe ClipSound? Load(AudioClip clip)
+        {
+            Sound sound;
+            fixed (float* samples = clip.Samples)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)clip.Samples.Length,
+                    SampleRate = (uint)clip.SampleRate,
+                    SampleSize = 32,
+                    Channels = 1,
+                    Data = samples,
+                };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+            return Raylib.IsSoundValid(sound) ? new ClipSound(clip, sound) : null;
+        }
+
+        /// <summary>A fresh alias for one source to play on its own.</summary>
+        public Sound NewAlias() => Raylib.LoadSoundAlias(_sound);
+
+        public void PlayOneShot(float volume)
+        {
+            Sound voice;
+            var free = _oneShots.FindIndex(s => !Raylib.IsSoundPlaying(s));
+            if (free >= 0) voice = _oneShots[free];
+            else if (_oneShots.Count < OneShotVoices) _oneShots.Add(voice = Raylib.LoadSoundAlias(_sound));
+            else
+            {
+                voice = _oneShots[_nextVictim];
+                _nextVictim = (_nextVictim + 1) % OneShotVoices;
+                Raylib.StopSound(voice);
+            }
+            Raylib.SetSoundVolume(voice, volume);
+            Raylib.PlaySound(voice);
+        }
+
+        public void Dispose()
+        {
+            foreach (var s in _oneShots) Raylib.UnloadSoundAlias(s);
+            _oneShots.Clear();
+            Raylib.UnloadSound(_sound);
+            _clip.DeviceHandle = null;
+        }
+    }
+}

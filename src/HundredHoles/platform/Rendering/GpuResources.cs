@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+using RlFont = Raylib_cs.Font;
+
+namespace HundredHoles.Platform;
+
+/// <summary>A mesh on the GPU: one or more parts (Raylib's 16-bit indices cap a part at 65,535 vertices).</summary>
+internal sealed class GpuMesh(RlMesh[] parts, bool hasUvs, Vector3 center, float radius)
+{
+    public RlMesh[] Parts { get; } = parts;
+
+    /// <summary>False when the content gave no texture coordinates: the shader then maps textures in world space.</summary>
+    public bool HasUvs { get; } = hasUvs;
+
+    /// <summary>Bounding sphere in the mesh's own space.</summary>
+    public Vector3 Center { get; } = center;
+    public float Radius { get; } = radius;
+}
+
+/// <summary>A picture on the GPU, remembering its wrap mode so it is only changed when the use changes.</summary>
+internal sealed class GpuTexture(Texture2D texture)
+{
+    public Texture2D Texture { get; } = texture;
+    public TextureWrap? Wrap { get; set; }
+}
+
+/// <summary>
+/// Uploads meshes, pictures and fonts the first time they are drawn and keeps them until their content object
+/// is gone. The handle lives on the content object itself, so a lookup costs nothing per frame; a sweep every
+/// few seconds frees what the game no longer holds (scenes make fresh stand-in pictures on every load).
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    internal const int MaxVerticesPerPart = 65535;
+
+    // Big enough for crisp text at the sizes the screens use; mipmaps keep it smooth when drawn small.
+    internal const int FontBaseSize = 64;
+
+    private readonly List<(WeakReference<object> Owner, Action Unload)> _owned = new();
+    private readonly RlFont _defaultFont;
+
+    public GpuResources()
+    {
+        _defaultFont = Raylib.GetFontDefault();
+        White = UploadPixels(1, 1, [255, 255, 255, 255], mipmaps: false);
+    }
+
+    /// <summary>A 1x1 white picture for untextured draws.</summary>
+    public Texture2D White { get; }
+
+    public int Count => _owned.Count;
+
+    public GpuMesh MeshFor(Mesh mesh)
+    {
+        if (mesh.GpuHandle is GpuMesh ready) return ready;
+        var gpu = UploadMesh(mesh);
+        mesh.GpuHandle = gpu;
+        _owned.Add((new WeakReference<object>(mesh), () =>
+        {
+            foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
+        }));
+        return gpu;
+    }
+
+    public GpuTexture TextureFor(Texture texture)
+    {
+        if (texture.GpuHandle is GpuTexture ready) return ready;
+        var gpu = new GpuTexture(UploadPixels(texture.Width, texture.Height, texture.Pixels, mipmaps: texture.Width > 1 || texture.Height > 1));
+        texture.GpuHandle = gpu;
+        _owned.Add((new WeakReference<object>(texture), () => Raylib.UnloadTexture(gpu.Texture)));
+        return gpu;
+    }
+
+    /// <summary>The font to draw with: the game's TrueType font, or Raylib's built-in one for null.</summary>
+    public RlFont FontFor(Font? font)
+    {
+        if (font is null) return _defaultFont;
+        if (font.GpuHandle is RlFont ready) return ready;
+        if (LoadTtf(font) is not { } loaded)
+        {
+            // A broken font file must not take the text with it: draw with the built-in font instead.
+            font.GpuHandle = _defaultFont;
+            return _defaultFont;
+        }
+        font.GpuHandle = loaded;
+        _owned.Add((new WeakReference<object>(font), () => Raylib.UnloadFont(loaded)));
+        return loaded;
+    }
+
+    /// <summary>Frees GPU copies of content objects that have been collected.</summary>
+    public void Sweep()
+    {
+        for (var i = _owned.Count - 1; i >= 0; i--)
+        {
+            if (_owned[i].Owner.TryGetTarget(out _)) continue;
+            _owned[i].Unload();
+            _owned.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (owner, unload) in _owned)
+        {
+            unload();
+            // A later window in the same process must upload again rather than use a freed handle.
+            if (!owner.TryGetTarget(out var o)) continue;
+            switch (o)
+            {
+                case Mesh m: m.GpuHandle = null; break;
+                case Texture t: t.GpuHandle = null; break;
+                case Font f: f.GpuHandle = null; break;
+            }
+        }
+        _owned.Clear();
+        Raylib.UnloadTexture(White);
+    }
+
+    private static unsafe Texture2D UploadPixels(int width, int height, byte[] rgba, bool mipmaps)
+    {
+        Texture2D texture;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        return texture;
+    }
+
+    private static RlFont? LoadTtf(Font font)
+    {
+        // Printable ASCII and Latin-1, so names with accents draw too.
+        var codepoints = new int[95 + 96];
+        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var loaded = Raylib.LoadFontFromMemory(".ttf", font.Ttf, FontBaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(loaded) || loaded.GlyphCount == 0 || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        return loaded;
+    }
+
+    private static GpuMesh UploadMesh(Mesh mesh)
+    {
+        var (center, radius) = Bounds(mesh.Vertices);
+        var parts = new List<RlMesh>();
+        foreach (var (vertices, indices) in SplitForUpload(mesh.Indices, mesh.Vertices.Length, MaxVerticesPerPart))
+            if (indices.Length > 0) parts.Add(UploadPart(mesh, vertices, indices));
+        return new GpuMesh(parts.ToArray(), mesh.Uvs is not null, center, radius);
+    }
+
+    /// <summary>
+    /// Cuts a triangle list into parts of at most <paramref name="maxVertices"/> vertices each. Each part lists
+    /// the source vertices it uses and its triangles re-indexed into that list; a mesh small enough stays whole.
+    /// </summary>
+    internal static IEnumerable<(int[] Vertices, ushort[] Indices)> SplitForUpload(int[] indices, int vertexCount, int maxVertices)
+    {
+        if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), "A part needs room for a triangle.");
+        if (vertexCount <= maxVertices)
+        {
+            var all = new int[vertexCount];
+            for (var i = 0; i < vertexCount; i++) all[i] = i;
+            var idx = new ushort[indices.Length];
+            for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
+            yield return (all, idx);
+            yield break;
+        }
+
+        var map = new Dictionary<int, ushort>();
+        var verts = new List<int>();
+        var tris = new List<ushort>();
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var fresh = 0;
+            for (var k = 0; k < 3; k++) if (!map.ContainsKey(indices[t + k])) fresh++;
+            if (verts.Count + fresh > maxVertices)
+            {
+                yield return (verts.ToArray(), tris.ToArray());
+                map.Clear();
+                verts.Clear();
+                tris.Clear();
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var source = indices[t + k];
+                if (!map.TryGetValue(source, out var local))
+                {
+                    local = (ushort)verts.Count;
+                    map[source] = local;
+                    verts.Add(source);
+                }
+                tris.Add(local);
+            }
+        }
+        if (tris.Count > 0) yield return (verts.ToArray(), tris.ToArray());
+    }
+
+    private static RlMesh UploadPart(Mesh mesh, int[] vertices, ushort[] indices)
+    {
+        var part = new RlMesh(vertices.Length, indices.Length / 3);
+        part.AllocVertices();
+        part.AllocNormals();
+        part.AllocTexCoords();
+        part.AllocColors();
+        part.AllocIndices();
+        var pos = part.VerticesAs<Vector3>();
+        var nrm = part.NormalsAs<Vector3>();
+        var uv = part.TexCoordsAs<Vector2>();
+        var col = part.ColorsAs<RlColor>();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            pos[i] = mesh.Vertices[v];
+            nrm[i] = mesh.Normals[v];
+            uv[i] = mesh.Uvs is null ? Vector2.Zero : mesh.Uvs[v];
+            col[i] = mesh.Colors is null ? RlColor.White : RaylibConvert.ToRaylib(mesh.Colors[v]);
+        }
+        indices.AsSpan().CopyTo(part.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref part, false);
+        return part;
+    }
+
+    private static (Vector3 Center, float Radius) Bounds(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return (Vector3.Zero, 0);
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var center = (min + max) / 2;
+        var r2 = 0f;
+        foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, center));
+        return (center, MathF.Sqrt(r2));
+    }
+}

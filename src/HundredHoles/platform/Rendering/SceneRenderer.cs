@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace HundredHoles.Platform;
+
+/// <summary>
+/// Draws the 3D scene from the engine's main camera: the sky gradient behind everything, then every active
+/// mesh renderer with the lit shader (sun, sky and ground ambient, specular, fog), opaque first and see-through
+/// ones after, far to near.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly GpuResources _gpu;
+    private readonly Shader _lit;
+    private readonly Shader _sky;
+    private readonly LitLocations _at;
+    private readonly SkyLocations _skyAt;
+    private RlMaterial _material;
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _opaque = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _seeThrough = new();
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        _sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
+        if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_sky))
+            throw new InvalidOperationException("The scene shaders did not compile on this GPU (OpenGL 3.3 is needed).");
+        _at = new LitLocations(_lit);
+        _skyAt = new SkyLocations(_sky);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+    }
+
+    /// <summary>Mesh draws issued in the last frame (parts count separately).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        DrawCalls = 0;
+        var light = engine.Lighting;
+        var camera = engine.MainCamera;
+        if (camera is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(light.SkyTop), RaylibConvert.ToRaylib(light.SkyHorizon));
+            return;
+        }
+
+        var eye = camera.GameObject;
+        var aspect = width / (float)height;
+        var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2);
+        DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
+
+        var view = new Camera3D
+        {
+            Position = eye.Position,
+            Target = eye.Position + eye.Forward,
+            Up = eye.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(light, eye.Position);
+        Collect(engine, eye.Position, eye.Forward);
+        foreach (var (r, world, _) in _opaque) DrawOne(r, world);
+        foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawSky(SceneLighting light, GameObject eye, int width, int height, Vector2 tanHalfFov)
+    {
+        SetVec2(_sky, _skyAt.Resolution, new Vector2(width, height));
+        SetVec3(_sky, _skyAt.Forward, eye.Forward);
+        SetVec3(_sky, _skyAt.Right, eye.ScreenRight);
+        SetVec3(_sky, _skyAt.Up, eye.Up);
+        SetVec2(_sky, _skyAt.TanHalfFov, tanHalfFov);
+        SetVec3(_sky, _skyAt.Top, RaylibConvert.ToVector3(light.SkyTop));
+        SetVec3(_sky, _skyAt.Horizon, RaylibConvert.ToVector3(light.SkyHorizon));
+        Raylib.BeginShaderMode(_sky);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetFrameUniforms(SceneLighting light, Vector3 eye)
+    {
+        var sun = light.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
+        SetVec3(_lit, _at.SunDirection, sun);
+        SetVec3(_lit, _at.SunColor, RaylibConvert.ToVector3(light.SunColor));
+        SetVec3(_lit, _at.Ambient, RaylibConvert.ToVector3(light.Ambient));
+        SetVec3(_lit, _at.SkyTop, RaylibConvert.ToVector3(light.SkyTop));
+        SetVec3(_lit, _at.ViewPosition, eye);
+        SetVec3(_lit, _at.FogColor, RaylibConvert.ToVector3(light.FogColor));
+        SetFloat(_lit, _at.FogDistance, MathF.Max(0, light.FogDistance));
+    }
+
+    private void Collect(Engine engine, Vector3 eye, Vector3 forward)
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+        foreach (var o in engine.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            Matrix4x4? world = null;
+            foreach (var c in o.Components)
+            {
+                if (c is not MeshRenderer { Mesh: not null } r) continue;
+                world ??= o.LocalToWorld;
+                var depth = Vector3.Dot(Vector3.Transform(Vector3.Zero, world.Value) - eye, forward);
+                if (r.Material.Color.A < 255) _seeThrough.Add((r, world.Value, depth));
+                else _opaque.Add((r, world.Value, depth));
+            }
+        }
+        _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    private unsafe void DrawOne(MeshRenderer renderer, Matrix4x4 world)
+    {
+        var mesh = _gpu.MeshFor(renderer.Mesh!);
+        if (mesh.Parts.Length == 0) return;
+        var m = renderer.Material;
+        var texture = _gpu.White;
+        if (m.Texture is not null)
+        {
+            var t = _gpu.TextureFor(m.Texture);
+            if (t.Wrap != TextureWrap.Repeat)
+            {
+                Raylib.SetTextureWrap(t.Texture, TextureWrap.Repeat);
+                t.Wrap = TextureWrap.Repeat;
+            }
+            texture = t.Texture;
+        }
+        SetInt(_lit, _at.Unlit, m.Unlit ? 1 : 0);
+        SetInt(_lit, _at.UseTexture, m.Texture is null ? 0 : 1);
+        SetInt(_lit, _at.WorldMapping, mesh.HasUvs ? 0 : 1);
+        SetFloat(_lit, _at.TextureScale, m.TextureScale);
+        SetFloat(_lit, _at.Specular, MathF.Max(0, m.Specular));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m.Color);
+        var transform = RaylibConvert.ToRaylib(world);
+        foreach (var part in mesh.Parts)
+        {
+            Raylib.DrawMesh(part, _material, transform);
+            DrawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        // The default material's maps belong to Raylib; only the shaders are ours to unload.
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_sky);
+    }
+}

@@ -1,0 +1,130 @@
+namespace HundredHoles.Platform;
+
+/// <summary>
+/// GLSL 330 sources of the scene. Raylib binds the attribute and matrix names used here (vertexPosition,
+/// vertexNormal, vertexTexCoord, vertexColor, mvp, matModel, matNormal, colDiffuse, texture0); the rest are
+/// set by <see cref="SceneRenderer"/> once per frame or per draw.
+/// </summary>
+internal static class SceneShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        uniform vec3 sunDirection;   // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyTop;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDistance;   // 0: no fog
+        uniform float specular;
+        uniform int unlit;
+        uniform int useTexture;
+        uniform int worldMapping;    // the mesh has no texture coordinates
+        uniform float textureScale;
+
+        out vec4 finalColor;
+
+        vec2 worldUv(vec3 p, vec3 n)
+        {
+            vec3 a = abs(n);
+            if (a.y >= a.x && a.y >= a.z) return p.xz;
+            if (a.x >= a.z) return p.zy;
+            return p.xy;
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec4 base = fragColor * colDiffuse;
+            if (useTexture == 1)
+            {
+                vec2 uv = worldMapping == 1 ? worldUv(fragPosition, n) * textureScale : fragTexCoord;
+                base *= texture(texture0, uv);
+            }
+
+            vec3 color = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 toSun = -normalize(sunDirection);
+                float diffuse = max(dot(n, toSun), 0.0);
+                // Sky light from above, a darker bounce from the ground below.
+                vec3 skyLight = mix(ambientColor, skyTop, 0.3);
+                vec3 groundLight = ambientColor * 0.55;
+                vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+                vec3 toEye = normalize(viewPosition - fragPosition);
+                vec3 halfway = normalize(toSun + toEye);
+                float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 48.0) * specular : 0.0;
+                color = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
+            }
+
+            if (fogDistance > 0.0)
+            {
+                float f = clamp(length(viewPosition - fragPosition) / fogDistance, 0.0, 1.0);
+                color = mix(color, fogColor, f * f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>A gradient over the view's elevation: the horizon colour at eye level, the top colour straight up.</summary>
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalfFov;     // horizontal, vertical
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalfFov.x + camUp * ndc.y * tanHalfFov.y);
+            float t = clamp(dir.y, 0.0, 1.0);
+            finalColor = vec4(mix(skyHorizon, skyTop, pow(t, 0.6)), 1.0);
+        }
+        """;
+}
