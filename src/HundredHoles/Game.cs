@@ -11,5 +11,6 @@ public sealed class HundredHolesGame : IGame
     public void Configure(Engine engine, HostOptions options)
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        HoleScenes.Register(engine.Scenes);
     }
 }
