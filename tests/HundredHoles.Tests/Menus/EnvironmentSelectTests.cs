@@ -57,6 +57,21 @@ public sealed class EnvironmentSelectTests : IDisposable
         Assert.DoesNotContain("playBG", _fx.DrawnNames());
     }
 
+    [Theory]
+    [InlineData(710, 730, 5)] // the rate button lies inside environment 5
+    [InlineData(570, 730, 4)] // the sound switch inside environment 4
+    [InlineData(600, 600, 4)] // play overlaps environment 4
+    public void Over_the_title_page_the_environment_on_top_takes_the_press(float x, float y, int n)
+    {
+        _fx.Seed([.. AllOpen(), ("isStage", 1)]);
+        _fx.Start();
+        _fx.Writes.Clear();
+        _fx.Host.Click(x, y);
+        Assert.Equal([("env", n), ("isStage", 0)], _fx.Writes);
+        Assert.Empty(_fx.Opened);
+        Assert.True(_fx.Music.IsPlaying);
+    }
+
     [Fact]
     public void A_lock_value_other_than_0_or_1_leaves_the_slot_empty()
     {
