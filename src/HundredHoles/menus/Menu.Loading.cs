@@ -18,7 +18,7 @@ public partial class Menu
         isLoading = true;
         AdsCall();
         yield return new Wait(5);
-        if (HoleScenes.Of(env) is { } scene) Engine.Scenes.Load(scene);
+        if (EnvironmentScenes.ForEnvironment(env) is { } scene) Engine.Scenes.Load(scene);
     }
 
     /// <summary>Hides the banner and, once any hole has been played, asks for an interstitial.</summary>

@@ -31,6 +31,6 @@ public partial class Menu
 
     private void WritePars()
     {
-        for (var n = 1; n <= ParTable.Holes; n++) Prefs.SetInt("par" + n.ToString(CultureInfo.InvariantCulture), ParTable.ForHole(n));
+        for (var n = 1; n <= ParTable.Holes; n++) Prefs.SetInt("par" + n.ToString(CultureInfo.InvariantCulture), ParTable.OfHole(n));
     }
 }

@@ -23,7 +23,7 @@ public static class ParTable
     ];
 
     /// <summary>Par of hole <paramref name="hole"/>, 1 to 100.</summary>
-    public static int ForHole(int hole)
+    public static int OfHole(int hole)
     {
         if (hole is < 1 or > Holes) throw new ArgumentOutOfRangeException(nameof(hole), hole, "Holes are numbered 1 to 100.");
         return Pars[hole - 1];
