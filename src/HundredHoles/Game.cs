@@ -1,3 +1,4 @@
+using HundredHoles.Ads;
 using HundredHoles.Content;
 using HundredHoles.Platform;
 
@@ -11,8 +12,16 @@ public sealed class HundredHolesGame : IGame
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);
-        engine.Scenes.Register(MenuScene.Name, new MenuScene(settings.Store, options.UnlockAll).Build);
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        var menu = new MenuScene(settings.Store, options.UnlockAll);
+
+        // Build order is the scene list: "Menu" first, then the five environments.
+        engine.Scenes.Register(MenuScene.Name, e =>
+        {
+            // The ad object comes with the menu scene; only the first copy of a run survives.
+            AdsObject.Create(e, settings.Ads);
+            menu.Build(e);
+        });
         HoleScenes.Register(engine.Scenes);
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }
