@@ -1,3 +1,4 @@
+using HundredHoles.Ads;
 using HundredHoles.Content;
 using HundredHoles.Platform;
 
@@ -6,10 +7,21 @@ namespace HundredHoles;
 /// <summary>Hundred Holes: registers the game's scenes and content with the engine.</summary>
 public sealed class HundredHolesGame : IGame
 {
-    public string FirstScene => DemoScene.Name;
+    public string FirstScene => MenuScene.Name;
 
     public void Configure(Engine engine, HostOptions options)
     {
+        var settings = GameSettings.Load(options.SettingsPath, engine.Log);
+        var menu = new MenuScene(settings.Store, options.UnlockAll);
+
+        // Build order is the scene list: "Menu" first, then the five environments.
+        engine.Scenes.Register(MenuScene.Name, e =>
+        {
+            // The ad object comes with the menu scene; only the first copy of a run survives.
+            AdsObject.Create(e, settings.Ads);
+            menu.Build(e);
+        });
+        HoleScenes.Register(engine.Scenes);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

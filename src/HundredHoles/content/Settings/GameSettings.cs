@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using HundredHoles.Ads;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content;
@@ -23,8 +24,8 @@ public sealed record GameSettings
 {
     public StoreSettings Store { get; init; } = new();
 
-    /// <summary>Ad networks: ids, use flags, banner choices and how the simulated networks fill.</summary>
-    public JsonElement? Ads { get; init; }
+    /// <summary>Ad networks: ids, use flags, banner choices, the own campaign and how the stand-in networks fill.</summary>
+    public AdSettings Ads { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -47,7 +48,14 @@ public sealed record GameSettings
                 return defaults;
             }
             var text = File.ReadAllText(path);
-            return JsonSerializer.Deserialize<GameSettings>(text, Json) ?? new GameSettings();
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
+            // Each section is read on its own, so a mistake in one leaves the others as written.
+            return new GameSettings
+            {
+                Store = Section<StoreSettings>(document.RootElement, "store", log),
+                Ads = Section<AdSettings>(document.RootElement, "ads", log).Checked(log),
+            };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -56,12 +64,12 @@ public sealed record GameSettings
         }
     }
 
-    /// <summary>Reads the "ads" section as <typeparamref name="T"/>; defaults when absent or malformed (logged).</summary>
-    public T Section<T>(JsonElement? element, string name, DebugLog? log) where T : new()
+    /// <summary>Reads the section <paramref name="name"/> as <typeparamref name="T"/>; defaults when absent or malformed (logged).</summary>
+    private static T Section<T>(JsonElement root, string name, DebugLog? log) where T : new()
     {
-        if (element is not { } e) return new T();
+        if (!root.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null) return new T();
         try { return e.Deserialize<T>(Json) ?? new T(); }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
             log?.Write($"Settings section '{name}' is malformed ({ex.Message.Split('\n')[0]}); using its defaults.");
             return new T();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Platform;
 
@@ -53,6 +54,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(this);
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
+        Ads = new AdNetworks(this);
         if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
@@ -67,6 +69,9 @@ public sealed class Engine : IDisposable
     public AppServices App { get; }
     public IAudioBackend Audio { get; }
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The ad networks (stand-ins on the desktop); nothing runs until the game first uses them.</summary>
+    public AdNetworks Ads { get; }
 
     /// <summary>Lights and sky of the running scene; reset at every scene load.</summary>
     public SceneLighting Lighting { get; private set; } = new();

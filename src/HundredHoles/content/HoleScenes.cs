@@ -1,0 +1,141 @@
+using System.Numerics;
+using HundredHoles.Hole;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Content;
+
+/// <summary>
+/// The five environment scenes. Each holds, in this order, the hole controller with its music, the ball, the
+/// main camera with the follow camera, the lighting and a ground. The controller comes first on purpose: start-ups
+/// run in scene order, so the hole's placement adjustment has moved the ball before the ball records where it
+/// returns to after going out of bounds.
+/// </summary>
+public static class HoleScenes
+{
+    /// <summary>Registers "Grass", "Road", "Beach", "Snow" and "CartoonEnv" with the stand-in courses.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        foreach (var name in SceneNames.Environments)
+            scenes.Register(name, e => Build(e, name, CourseCatalog.Template, CourseCatalog.SceneTee));
+    }
+
+    /// <summary>
+    /// Builds the hole scene <paramref name="sceneName"/> with the course of hole n given by
+    /// <paramref name="courses"/>, the ball starting at <paramref name="ballStart"/>.
+    /// </summary>
+    public static void Build(Engine engine, string sceneName, Func<int, ObjectTemplate?> courses, Vector3 ballStart)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        ArgumentNullException.ThrowIfNull(courses);
+
+        var controllerObject = engine.CreateObject("GameController");
+        controllerObject.AddComponent(new AudioSource { Clip = Assets.Clip("music_" + sceneName), Loop = true, Volume = 0.6f });
+        var controller = new GameController();
+        for (var n = 1; n <= PrefKeys.Holes; n++) controller.pre[n - 1] = courses(n);
+        Dress(controller);
+        controllerObject.AddComponent(controller);
+
+        var ball = engine.CreateObject("Ball");
+        ball.Tag = "ball";
+        ball.Position = ballStart;
+        ball.AddComponent(new SphereCollider { Radius = BallTuning.Radius, Friction = BallTuning.Friction, Restitution = BallTuning.Restitution });
+        ball.AddComponent(new Rigidbody { Mass = BallTuning.Mass });
+        ball.AddComponent(new AudioSource());
+        ball.AddComponent(new Ball { lose = Assets.Clip("lose"), win = Assets.Clip("win") });
+        ball.AddComponent(new MeshRenderer
+        {
+            Mesh = Shapes.Sphere("ball", BallTuning.Radius, 20, 14),
+            Material = new Material { Color = Color32.White, Specular = 0.6f },
+        });
+
+        var cam = engine.CreateObject("Main Camera");
+        cam.Position = ballStart + new Vector3(0, 0.8f, -1.3f);
+        cam.LookAt(ballStart, Vector3.UnitY);
+        cam.AddComponent(new Camera { IsMain = true, FieldOfView = 60f, Near = 0.02f });
+        cam.AddComponent(new SmoothFollow());
+        cam.AddComponent(new SphereCollider { Radius = 0.08f, IsTrigger = true });
+        cam.AddComponent(new Rigidbody { IsKinematic = true });
+
+        Light(engine, sceneName);
+
+        var ground = engine.CreateObject("Ground");
+        ground.Position = new Vector3(ballStart.X, -3.5f, ballStart.Z + 6);
+        ground.AddComponent(new MeshRenderer { Mesh = Shapes.Box("ground", new Vector3(200, 1, 200)), Material = new Material { Color = GroundColor(sceneName) } });
+    }
+
+    /// <summary>Gives the controller its pictures, styles and sound, all by the game's asset names.</summary>
+    public static void Dress(GameController c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        for (var k = 1; k <= 28; k++) c.dot[k] = Assets.Texture("dot" + k);
+        c.hitMeter = Assets.Texture("hitMeter");
+        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleRight);
+        c.hit = Assets.Clip("hit");
+
+        c.hitBtn = Assets.Style("hitBtn");
+        c.hitDir = Assets.Texture("hitDir");
+        c.pauseBtn = Assets.Style("pauseBtn");
+        c.parLogo = Assets.Texture("parLogo");
+        c.bestLogo = Assets.Texture("bestLogo");
+        c.turnLogo = Assets.Texture("turnLogo");
+        c.parText = Assets.TextStyle("parText", 26, Color32.White, TextAnchor.MiddleLeft);
+        c.bestText = Assets.TextStyle("bestText", 26, Color32.White, TextAnchor.MiddleLeft);
+        c.turnText = Assets.TextStyle("turnText", 26, Color32.White, TextAnchor.MiddleLeft);
+
+        // "bkgrnd" and "levelBG" are also menu pictures with other looks; the hole's own are kept apart by name.
+        c.bkgrnd = Assets.Texture("hole_bkgrnd");
+        c.pauseBG = Assets.Texture("pauseBG");
+        c.levelBG = Assets.Texture("hole_levelBG");
+        c.goBG = Assets.Texture("goBG");
+        c.star1 = Assets.Texture("star1");
+        c.star2 = Assets.Texture("star2");
+        c.star3 = Assets.Texture("star3");
+        c.starBG = Assets.Texture("starBG");
+        c.theEnd = Assets.Texture("theEnd");
+        c.theEnd2 = Assets.Texture("theEnd2");
+        c.resumeBtn = Assets.Style("resumeBtn");
+        c.restartBtn = Assets.Style("restartBtn");
+        c.menuBtn = Assets.Style("menuBtn");
+        c.menuBtn2 = Assets.Style("menuBtn2");
+        c.nextBtn = Assets.Style("nextBtn");
+        c.stagesBtn = Assets.Style("stagesBtn");
+    }
+
+    private static void Light(Engine engine, string sceneName)
+    {
+        var l = engine.Lighting;
+        switch (sceneName)
+        {
+            case SceneNames.Road:
+                l.SkyTop = new Color32(120, 150, 200);
+                l.SkyHorizon = new Color32(210, 210, 215);
+                break;
+            case SceneNames.Beach:
+                l.SkyTop = new Color32(60, 150, 240);
+                l.SkyHorizon = new Color32(240, 230, 200);
+                l.SunColor = new Color32(255, 245, 220);
+                break;
+            case SceneNames.Snow:
+                l.SkyTop = new Color32(150, 180, 215);
+                l.SkyHorizon = new Color32(235, 240, 250);
+                l.Ambient = new Color32(140, 150, 170);
+                break;
+            case SceneNames.CartoonEnv:
+                l.SkyTop = new Color32(110, 120, 250);
+                l.SkyHorizon = new Color32(250, 200, 240);
+                break;
+        }
+        l.FogColor = l.SkyHorizon;
+    }
+
+    private static Color32 GroundColor(string sceneName) => sceneName switch
+    {
+        SceneNames.Road => new Color32(95, 95, 100),
+        SceneNames.Beach => new Color32(225, 205, 150),
+        SceneNames.Snow => new Color32(235, 240, 248),
+        SceneNames.CartoonEnv => new Color32(170, 110, 200),
+        _ => new Color32(60, 120, 50),
+    };
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Hole;
+
+/// <summary>
+/// The ball: drag steering of the camera, the strike along the camera's horizontal facing, the cup's pull,
+/// stop detection with the stroke limit, and the cup and out-of-bounds contacts. Split by concern: aiming and
+/// striking here, stopping in Ball.Stop.cs, contacts in Ball.Contacts.cs.
+/// </summary>
+public partial class Ball : Behaviour
+{
+    // Shared shot state of the running hole; reset by the start-up.
+    public static float ForceCo;
+    public static bool hitDone;
+    public static bool powerDone;
+    public static bool betShot;
+    public static int turn;
+
+    private const float DragDeadZone = 10f;
+
+    public bool onBall;
+    public float iPositionX;
+    public float iPositionY;
+    public float fPositionX;
+    public float fPositionY;
+    public float tempF;
+    public Vector3 cam_forward;
+    public RayHit? hit;
+    public float offsetDistance;
+    public int camPosition = 1;
+    public Vector3 resetPos;
+    public bool isHole;
+    public bool isRay;
+    public bool isFast;
+    public AudioClip? lose;
+    public AudioClip? win;
+    public bool audTrig = true;
+    private GameObject? ads;
+
+    private Rigidbody? Body => GameObject.GetComponent<Rigidbody>();
+    private float Speed => Body?.Velocity.Length() ?? 0f;
+
+    protected override void OnStart()
+    {
+        SmoothFollow.target = Engine.FindWithTag("ball");
+        ForceCo = 0;
+        hitDone = false;
+        powerDone = false;
+        betShot = false;
+        turn = 0;
+        resetPos = GameObject.Position;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (ads is null || ads.IsDestroyed) ads = Engine.Find("ads");
+
+        if (Time.TimeScale == 0) return;
+
+        CupGravity();
+        DetectStop();
+
+        var pointer = Input.PointerPositionYUp;
+        if (Input.PointerDown)
+        {
+            iPositionX = pointer.X;
+            iPositionY = pointer.Y;
+        }
+        if (Input.PointerHeld) Steer(pointer);
+
+        if (hitDone) Strike();
+
+        if (Input.PointerReleased) tempF = ForceCo;
+    }
+
+    private void CupGravity()
+    {
+        if (Engine.Physics.RayCast(GameObject.Position, -Vector3.UnitY) is not { } h) return;
+        hit = h;
+        offsetDistance = h.Distance;
+        if (h.Collider.GameObject.Name != "Hole") return;
+        if (Speed >= 0.5f)
+        {
+            Engine.Physics.Gravity = new Vector3(0, -20, 0);
+            isRay = false;
+        }
+        else
+        {
+            Engine.Physics.Gravity = new Vector3(0, -50, 0);
+        }
+    }
+
+    // Dragging sideways orbits the camera about the ball, so the course turns with the pointer as if grabbed;
+    // dragging up or down zooms it out or in. Positive degrees about world up carry the camera to its right.
+    private void Steer(Vector2 pointer)
+    {
+        fPositionX = pointer.X;
+        fPositionY = pointer.Y;
+        var cam = Engine.Find("Main Camera");
+        var dt = Time.DeltaTime;
+        if (cam is not null)
+        {
+            if (fPositionX > iPositionX + DragDeadZone)
+                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / 2.5f);
+            if (fPositionX < iPositionX - DragDeadZone)
+                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / 2.5f);
+        }
+        if (fPositionY > iPositionY + DragDeadZone)
+        {
+            if (SmoothFollow.distance < 4) SmoothFollow.distance += 0.006f;
+            if (SmoothFollow.height < 1.0f) SmoothFollow.height += 0.004f;
+        }
+        if (fPositionY < iPositionY - DragDeadZone)
+        {
+            if (SmoothFollow.distance > 1.4f) SmoothFollow.distance -= 0.006f;
+            if (SmoothFollow.height > 1.1f) SmoothFollow.height -= 0.004f;
+        }
+        if (Engine.MainCamera is { } main)
+        {
+            var f = main.GameObject.Forward;
+            cam_forward = new Vector3(f.X, 0, f.Z);
+        }
+    }
+
+    private void Strike()
+    {
+        Log.Write("Mar dia");
+        var body = Body;
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            resetPos = GameObject.Position;
+            body.Locks &= ~MotionLocks.PositionX;
+            body.Locks &= ~MotionLocks.PositionZ;
+            body.Locks &= ~MotionLocks.Rotation;
+            body.AddForce(new Vector3(ForceCo * cam_forward.X * 40, 0, ForceCo * cam_forward.Z * 40));
+        }
+        else
+        {
+            resetPos = GameObject.Position;
+        }
+        turn++;
+        ForceCo = 0;
+        hitDone = false;
+    }
+
+    protected override void OnPressed()
+    {
+        onBall = true;
+        Log.Write("touched!");
+    }
+
+    /// <summary>Bound by scene controls; clears the fast flag.</summary>
+    public void SlowDown() => isFast = false;
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Hole;
+
+public partial class GameController
+{
+    public GuiStyle? hitBtn;
+    public Texture? hitDir;
+    public GuiStyle? pauseBtn;
+    public Texture? parLogo;
+    public Texture? bestLogo;
+    public Texture? turnLogo;
+    public GuiStyle? parText;
+    public GuiStyle? bestText;
+    public GuiStyle? turnText;
+
+    protected override void OnGui()
+    {
+        // An ad covers the screen: the hole shows nothing and takes no press.
+        if (Prefs.GetInt(PrefKeys.Ads) == 1) return;
+
+        Gui.Matrix = Matrix4x4.CreateScale(Sw / native_width, Sh / native_height, 1f);
+
+        if (isEnd) DrawGameEnd();
+        if (stageEnd) DrawEnvironmentEnd();
+
+        if (!Ball.betShot && !isEnd && !stageEnd && !isgp) DrawMeterGroup();
+
+        if (!isgp && !isgo && !isRO && !isEnd && !stageEnd) DrawInfoGroup();
+
+        if (isgp || isRO || isgo) DrawOverlays();
+    }
+
+    private void DrawMeterGroup()
+    {
+        DrawMeterLabel();
+        Gui.DrawTexture(new Rect(615, 285, 60, 120), hitDir);
+        DrawMeterBar();
+        if (Gui.Button(new Rect(975, 590, 167, 201), hitBtn))
+        {
+            if (hitBool) FireShot();
+            else ArmMeter();
+        }
+    }
+
+    private void DrawInfoGroup()
+    {
+        if (Gui.Button(new Rect(1194, 15, 78, 84), pauseBtn))
+        {
+            ads?.SendMessage("AdsCallReceive", 1);
+            isgp = true;
+            Time.TimeScale = 0;
+        }
+
+        Gui.DrawTexture(new Rect(0, 65, 190, 43), parLogo);
+        Gui.DrawTexture(new Rect(0, 114, 190, 43), bestLogo);
+        Gui.DrawTexture(new Rect(0, 164, 190, 43), turnLogo);
+
+        Gui.Label(new Rect(130, 82, 10, 10), PAR.ToString(CultureInfo.InvariantCulture), parText);
+        Gui.Label(new Rect(130, 131, 10, 10), BEST.ToString(CultureInfo.InvariantCulture), bestText);
+        Gui.Label(new Rect(130, 180, 10, 10), Ball.turn.ToString(CultureInfo.InvariantCulture), turnText);
+    }
+}

@@ -1,0 +1,150 @@
+using HundredHoles.Platform;
+
+namespace HundredHoles.Hole;
+
+public partial class GameController
+{
+    public Texture? bkgrnd;
+    public Texture? pauseBG;
+    public Texture? levelBG;
+    public Texture? goBG;
+    public Texture? star1;
+    public Texture? star2;
+    public Texture? star3;
+    public Texture? starBG;
+    public Texture? theEnd;
+    public Texture? theEnd2;
+    public GuiStyle? resumeBtn;
+    public GuiStyle? restartBtn;
+    public GuiStyle? menuBtn;
+    public GuiStyle? menuBtn2;
+    public GuiStyle? nextBtn;
+    public GuiStyle? stagesBtn;
+
+    private static readonly Rect FullScreen = new(0, 0, 1280, 800);
+    private static readonly Rect Panel = new(185, 190, 920, 493);
+    private static readonly Rect StarRow = new(490, 395, 308, 107);
+
+    private void DrawGameEnd()
+    {
+        isRO = false;
+        Gui.DrawTexture(FullScreen, theEnd);
+        if (Gui.Button(new Rect(520, 570, 258, 101), menuBtn)) ToMenu();
+    }
+
+    private void DrawEnvironmentEnd()
+    {
+        isRO = false;
+        Gui.DrawTexture(FullScreen, theEnd2);
+        if (Gui.Button(new Rect(520, 440, 258, 101), menuBtn)) ToMenu();
+        if (Gui.Button(new Rect(520, 570, 258, 101), stagesBtn))
+        {
+            Prefs.SetInt(PrefKeys.IsStage, 1);
+            ToMenu();
+        }
+    }
+
+    private void DrawOverlays()
+    {
+        Gui.DrawTexture(FullScreen, bkgrnd);
+        if (isgp && !isRO && !isgo) DrawPause();
+        else if (isRO && !isgp && !isgo) DrawHoleComplete();
+        else if (isgo && !isgp && !isRO) DrawGameOver();
+    }
+
+    private void DrawPause()
+    {
+        Gui.DrawTexture(Panel, pauseBG);
+        if (Gui.Button(new Rect(518, 504, 258, 101), restartBtn))
+        {
+            Time.TimeScale = 1;
+            ReloadHole();
+            Time.TimeScale = 1;
+        }
+        if (Gui.Button(new Rect(795, 510, 258, 101), resumeBtn))
+        {
+            isgp = false;
+            Time.TimeScale = 1;
+        }
+        if (Gui.Button(new Rect(242, 504, 258, 101), menuBtn)) ToMenu();
+    }
+
+    private void DrawHoleComplete()
+    {
+        Gui.DrawTexture(Panel, levelBG);
+        if (stars == 3) Gui.DrawTexture(StarRow, star3);
+        else if (stars == 2) Gui.DrawTexture(StarRow, star2);
+        else if (stars == 1) Gui.DrawTexture(StarRow, star1);
+        if (st1) Gui.DrawTexture(StarRow, star1);
+        if (st2) Gui.DrawTexture(StarRow, star2);
+        if (st3) Gui.DrawTexture(StarRow, star3);
+
+        if (Gui.Button(new Rect(242, 504, 258, 101), menuBtn2)) ToMenu();
+        if (Gui.Button(new Rect(795, 510, 258, 101), nextBtn)) Next();
+        if (Gui.Button(new Rect(520, 504, 258, 101), restartBtn))
+        {
+            ReloadHole();
+            Time.TimeScale = 1;
+        }
+    }
+
+    private void DrawGameOver()
+    {
+        Gui.DrawTexture(Panel, goBG);
+        Gui.DrawTexture(StarRow, starBG);
+        if (Gui.Button(new Rect(382, 504, 258, 101), menuBtn2)) ToMenu();
+        if (Gui.Button(new Rect(658, 504, 258, 101), restartBtn))
+        {
+            ReloadHole();
+            Time.TimeScale = 1;
+        }
+    }
+
+    /// <summary>The next button of the hole-complete screen.</summary>
+    private void Next()
+    {
+        var l = Prefs.GetInt(PrefKeys.CurStage);
+        if (ENV is >= 1 and <= 4)
+        {
+            Log.Write("in the ENVs");
+            if (l == 20)
+            {
+                stageEnd = true;
+                unlock_next();
+                setBest();
+            }
+            else
+            {
+                unlock_next();
+                Time.TimeScale = 1;
+                setBest();
+            }
+        }
+        else if (ENV == 5)
+        {
+            if (l == 20)
+            {
+                // The last hole of the game is scored like every other one before the game-end screen shows.
+                setBest();
+                isEnd = true;
+            }
+            else
+            {
+                unlock_next();
+                Time.TimeScale = 1;
+                setBest();
+            }
+        }
+    }
+
+    private void ToMenu()
+    {
+        Time.TimeScale = 1;
+        Engine.Scenes.Load(SceneNames.Menu);
+    }
+
+    private void ReloadHole()
+    {
+        if (SceneNames.ForEnvironment(ENV) is { } scene) Engine.Scenes.Load(scene);
+    }
+}

@@ -1,0 +1,34 @@
+using HundredHoles.Platform;
+
+namespace HundredHoles.Menus;
+
+// The title page: play, rate, more games and the sound switch over the background.
+public partial class Menu
+{
+    private static readonly Rect FullScreen = new(0, 0, 1280, 800);
+    private static readonly Rect PlayRect = new(504, 585, 273, 113);
+    private static readonly Rect RateRect = new(670, 690, 80, 81);
+    private static readonly Rect MoreGamesRect = new(1000, 685, 273, 113);
+    private static readonly Rect SoundRect = new(530, 690, 80, 81);
+
+    private void TitlePage()
+    {
+        Gui.DrawTexture(FullScreen, bkgrnd);
+        if (Gui.Button(PlayRect, playBtn)) isENV = true;
+        if (Gui.Button(RateRect, likeBtn)) Engine.App.OpenUrl(RateUrl);
+        if (Gui.Button(MoreGamesRect, moreBtn)) Engine.App.OpenUrl(MoreGamesUrl);
+
+        // Two reads on purpose: switching off issues the "off" look in the same pass, at the same place, so the
+        // look swaps at once; the press has fired already and does not switch it back on.
+        if (Prefs.GetInt("soundOff") == 0 && Gui.Button(SoundRect, soundBtn))
+        {
+            Prefs.SetInt("soundOff", 1);
+            StopMusic();
+        }
+        if (Prefs.GetInt("soundOff") == 1 && Gui.Button(SoundRect, soundBtnOff))
+        {
+            Prefs.SetInt("soundOff", 0);
+            StartMusic();
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using HundredHoles.Content;
+using HundredHoles.Hole;
+using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
+
+namespace HundredHoles.Tests.Hole;
+
+/// <summary>
+/// One hole played in the headless host on the test course, with fresh preferences. The five environment scenes
+/// are the game's own scene builder with the test course as every hole's template; "Menu" is an empty scene.
+/// Helpers read as player actions on the design canvas (the screen is 1280 x 800, so pixels are design units).
+/// </summary>
+public sealed class HoleSession : IDisposable
+{
+    public static readonly Vector2 HitButton = Center(975, 590, 167, 201);
+    public static readonly Vector2 PauseButton = Center(1194, 15, 78, 84);
+    public static readonly Vector2 PauseRestart = Center(518, 504, 258, 101);
+    public static readonly Vector2 PauseResume = Center(795, 510, 258, 101);
+    public static readonly Vector2 PauseMenu = Center(242, 504, 258, 101);
+    public static readonly Vector2 CompleteMenu = Center(242, 504, 258, 101);
+    public static readonly Vector2 CompleteRestart = Center(520, 504, 258, 101);
+    public static readonly Vector2 CompleteNext = Center(795, 510, 258, 101);
+    public static readonly Vector2 OverMenu = Center(382, 504, 258, 101);
+    public static readonly Vector2 OverRestart = Center(658, 504, 258, 101);
+    public static readonly Vector2 EndMenu = Center(520, 570, 258, 101);
+    public static readonly Vector2 EnvEndMenu = Center(520, 440, 258, 101);
+    public static readonly Vector2 EnvEndStages = Center(520, 570, 258, 101);
+
+    /// <summary>Where the ball waits on the test course's tee before any placement adjustment.</summary>
+    public static readonly Vector3 Tee = new(0, BallTuning.Radius, 0);
+
+    private readonly HostFixture _fx = new();
+
+    public HoleSession(double frameStep = 1.0 / 60.0, Func<int, ObjectTemplate?>? courses = null)
+    {
+        courses ??= _ => TestCourse.Template(Vector3.Zero);
+        var game = new TestGame("Boot", _ => { }).With(SceneNames.Menu, _ => { });
+        foreach (var name in SceneNames.Environments)
+            game.With(name, e => HoleScenes.Build(e, name, courses, Tee));
+        Host = _fx.Start(game, frameStep: frameStep);
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public PreferenceStore Prefs => Engine.Prefs;
+    public List<string> Log => _fx.Log;
+    public FakeAds? Ads { get; private set; }
+
+    public GameController Controller => Engine.Find("GameController")!.GetComponent<GameController>()!;
+    public GameObject? BallObject => Engine.FindWithTag("ball");
+    public Ball BallBehaviour => BallObject!.GetComponent<Ball>()!;
+    public Rigidbody Body => BallObject!.GetComponent<Rigidbody>()!;
+    public GameObject Camera => Engine.Find("Main Camera")!;
+
+    /// <summary>Loads level <paramref name="level"/> of environment <paramref name="env"/> with par <paramref name="par"/>, and runs its first frame.</summary>
+    public HoleSession Play(int env, int level, int? par = null, bool withAds = true)
+    {
+        Prefs.SetInt(PrefKeys.Env, env);
+        Prefs.SetInt(PrefKeys.CurStage, level);
+        var n = PrefKeys.HoleNumber(env, level);
+        if (par is { } p && n > 0) Prefs.SetInt(PrefKeys.Par(n), p);
+        Engine.Scenes.Load(SceneNames.ForEnvironment(env) ?? SceneNames.Grass);
+        Host.Frames(1);
+        if (withAds) AddAds();
+        return this;
+    }
+
+    public void AddAds() => Ads = Engine.CreateObject("ads").AddComponent(new FakeAds());
+
+    public void Click(Vector2 p) => Host.Click(p.X, p.Y);
+
+    /// <summary>Arms the meter and waits until it shows <paramref name="level"/> on the way up.</summary>
+    public void ArmAndWaitFor(int level)
+    {
+        Click(HitButton);
+        Assert.True(Host.RunUntil(() => Ball.ForceCo == level, 10), $"the meter never reached {level}");
+    }
+
+    /// <summary>
+    /// Plays one stroke: arm, fire at the first dot, let the ball take it, make it roll a little and wait until
+    /// the stop check has ended the stroke or the hole.
+    /// </summary>
+    public void PlayStroke()
+    {
+        var before = Ball.turn;
+        ArmAndWaitFor(1);
+        Click(HitButton);
+        Assert.True(Host.RunUntil(() => Ball.turn == before + 1, 1), "the ball did not take the shot");
+        RollAndStop();
+    }
+
+    /// <summary>Gives the ball a little speed, as a shot would, and waits until the stroke is over or the hole lost.</summary>
+    public void RollAndStop()
+    {
+        Body.Velocity = new Vector3(0, 0, 0.3f);
+        Host.Frames(1);
+        Body.Velocity = Vector3.Zero;
+        Assert.True(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 3), "the stroke never ended");
+    }
+
+    /// <summary>The ball settles in the cup: the physics reports the cup trigger with the ball slow.</summary>
+    public void DropInCup()
+    {
+        var trigger = Engine.Find("CupHoleTrigger")!.GetComponent<BoxCollider>()!;
+        Body.Velocity = Vector3.Zero;
+        BallObject!.Position = new Vector3(TestCourse.Cup.X, -0.07f, TestCourse.Cup.Z);
+        BallBehaviour.RunTriggerOverlap(trigger);
+    }
+
+    /// <summary>Textures drawn by the last repaint, by name.</summary>
+    public IEnumerable<string> Drawn() =>
+        Engine.Gui.Commands.OfType<DrawTextureCommand>().Select(c => c.Texture.Name);
+
+    public IEnumerable<string> Buttons() =>
+        Engine.Gui.Commands.OfType<DrawButtonCommand>().Select(c => c.Style.Name);
+
+    public IEnumerable<string> Labels() =>
+        Engine.Gui.Commands.OfType<DrawLabelCommand>().Select(c => c.Text);
+
+    /// <summary>Lit dots of the bar as the last repaint drew them.</summary>
+    public int LitDots() => Drawn().Count(n => n.StartsWith("dot", StringComparison.Ordinal));
+
+    private static Vector2 Center(float x, float y, float w, float h) => new(x + w / 2, y + h / 2);
+
+    public void Dispose()
+    {
+        Engine.Clock.TimeScale = 1;
+        _fx.Dispose();
+    }
+}
