@@ -98,16 +98,17 @@ public sealed class MenuFixture : IDisposable
         Folder.Dispose();
     }
 
-    /// <summary>The real game, plus the test's ad object and stand-ins for hole scenes that do not exist yet.</summary>
+    /// <summary>The game's scenes, the test's ad object and stand-ins for hole scenes that do not exist yet.</summary>
     private sealed class Game(MenuFixture fixture, bool withAds) : IGame
     {
-        private readonly HundredHolesGame _game = new();
-
-        public string FirstScene => _game.FirstScene;
+        public string FirstScene => Content.MenuScene.Name;
 
         public void Configure(Engine engine, HostOptions options)
         {
-            _game.Configure(engine, options);
+            // The game's own scenes, without its ad controller: the test's recording ad object stands in for it.
+            var settings = Content.GameSettings.Load(options.SettingsPath, engine.Log);
+            engine.Scenes.Register(Content.MenuScene.Name, new Content.MenuScene(settings.Store, options.UnlockAll).Build);
+            Content.HoleScenes.Register(engine.Scenes);
             foreach (var name in HoleScenes)
             {
                 if (!engine.Scenes.Names.Contains(name))

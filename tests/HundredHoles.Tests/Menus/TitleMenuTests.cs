@@ -65,7 +65,9 @@ public sealed class TitleMenuTests : IDisposable
     public void Yes_ends_the_run_with_exit_code_0_and_the_preferences_saved()
     {
         var script = _fx.Folder.File("quit.txt");
-        File.WriteAllText(script, $"frames 2\nkey back\nclick {Yes.Center.X} {Yes.Center.Y}\nwait 1\nkey back\n");
+        // The real game: the back key also brings up the own campaign, which the player closes before answering.
+        var cross = Ads.CampaignCrossButton.Cross;
+        File.WriteAllText(script, $"frames 2\nkey back\nwait 5.5\nclick {cross.Center.X} {cross.Center.Y}\nframes 2\nclick {Yes.Center.X} {Yes.Center.Y}\nwait 1\nkey back\n");
         var log = _fx.Folder.File("run.log");
 
         var code = HostRunner.Run(new HundredHolesGame(), ["--headless", "--script", script, "--prefs", _fx.PrefsPath, "--log", log]);
