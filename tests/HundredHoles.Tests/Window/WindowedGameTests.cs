@@ -15,6 +15,9 @@ public sealed class GameTour : IDisposable
         var script = Game.Script($"""
             frames 10
             screenshot {Game.File("menu.png")}
+            move 515 595           # over Play
+            frames 2
+            screenshot {Game.File("hover.png")}
             click 640 640          # Play
             frames 5
             screenshot {Game.File("shots/environments.png")}
@@ -28,6 +31,7 @@ public sealed class GameTour : IDisposable
             """);
         Result = Game.RunWindowed("--script", script, "--prefs", Game.PrefsPath);
         Menu = Read("menu.png");
+        Hover = Read("hover.png");
         Environments = Read("shots/environments.png");
         Hole = Read("shots/hole.png");
     }
@@ -35,6 +39,7 @@ public sealed class GameTour : IDisposable
     internal GameProcess Game { get; }
     internal GameRunResult Result { get; }
     internal PngImage? Menu { get; }
+    internal PngImage? Hover { get; }
     internal PngImage? Environments { get; }
     internal PngImage? Hole { get; }
 
@@ -54,6 +59,7 @@ public sealed class WindowedGameTests(GameTour tour) : IClassFixture<GameTour>
 
         AssertShows(menu, 100, 100, Assets.Texture("menu_bkgrnd"), new Rect(0, 0, 1280, 800), "title background");
         AssertShows(menu, 515, 595, Assets.Style("playBtn").Normal!, new Rect(504, 585, 273, 113), "play button");
+        AssertShows(Shot(tour.Hover, "hover"), 515, 595, Assets.Style("playBtn").Hover!, new Rect(504, 585, 273, 113), "play button under the pointer");
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed partial class WindowedHost : GameHost
         _gui = new GuiRenderer(_gpu);
         Engine = CreateEngine(game, new RaylibAudio());
         var renderer = GlInfo.Renderer();
-        Engine.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
+        Engine.Log.Write($"Window open, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
         FollowWindowSize();
         return null;
     }

@@ -103,9 +103,10 @@ internal static class SceneShaders
             {
                 vec3 toSun = -normalize(sunDirection);
                 float diffuse = max(dot(n, toSun), 0.0) * (1.0 - 0.8 * blobShadow(fragPosition, toSun));
-                // Sky light from above, a darker bounce from the ground below.
-                vec3 skyLight = mix(ambientColor, skyTop, 0.3) * 1.1;
-                vec3 groundLight = ambientColor * 0.75;
+                // Sky light from above, a darker bounce from the ground below; generous, so that faces in the
+                // shade keep their colour (a sunny toy world, not a photograph).
+                vec3 skyLight = mix(ambientColor, skyTop, 0.3) * 1.5;
+                vec3 groundLight = ambientColor * 0.9;
                 vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
                 vec3 toEye = normalize(viewPosition - fragPosition);
                 vec3 halfway = normalize(toSun + toEye);
