@@ -74,6 +74,10 @@ internal sealed class AdWorld : IDisposable
     /// <summary>Sends an ad command the way every sender does: the object message to "ads".</summary>
     public void Send(int command) => Ads.SendMessage("AdsCallReceive", command);
 
+    /// <summary>A line the stand-in networks write about themselves (not one of the game's).</summary>
+    public static bool IsNetworkLine(string line) =>
+        line.StartsWith("AdMob: ") || line.StartsWith("Audience Network: ") || line.StartsWith("Engine ads: ");
+
     public int Pref(string key) => Engine.Prefs.GetInt(key);
 
     public int Requests(string request) => Networks.Requests.Count(r => r == request);

@@ -58,7 +58,8 @@ public sealed class CommandChannelTests : IDisposable
     public void An_unknown_command_only_writes_its_log_line()
     {
         var w = _world = new AdWorld();
-        w.Host.Wait(2);
+        // Let the start-up's load events reach the controller first.
+        Assert.True(w.RunUntilReal(() => w.LogLines.Count(l => l.StartsWith("handler ") && l.Contains(AdMobEvents.Loaded)) == 3));
         var writes = 0;
         w.Engine.Prefs.Written += (_, _) => writes++;
         var requests = new List<string>();
