@@ -52,6 +52,8 @@ public sealed class CommandChannelTests : IDisposable
         if (useFbInter) expected.Add(w.FbLoad);
         if (useFbRV) expected.Add($"Audience Network: load rewarded video {s.FbRewardedVideoPlacementId}");
         Assert.Equal(expected, w.Networks.Requests.Take(expected.Count));
+        // The interstitial handler is registered whatever the flags say.
+        Assert.True(w.RunUntilReal(() => w.LogLines.Contains($"handler onAdmobEvent---{AdMobEvents.Loaded}   {s.InterstitialId}")));
     }
 
     [Fact]

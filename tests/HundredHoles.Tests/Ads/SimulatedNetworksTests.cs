@@ -12,6 +12,8 @@ public sealed class SimulatedNetworksTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly ConcurrentQueue<(string Name, string Message, int Thread)> _events = new();
     private int _underPresses;
+    private int _pointerDowns;
+    private int _backs;
 
     public SimulatedNetworksTests()
     {
@@ -127,10 +129,37 @@ public sealed class SimulatedNetworksTests : IDisposable
         Assert.True(engineAds.IsReady());
     }
 
+    [Fact]
+    public void While_a_full_screen_ad_is_up_the_game_sees_no_pointer_or_back_key_and_the_back_key_closes_the_ad()
+    {
+        StartAdMob();
+        AdMob.LoadInterstitial("unit");
+        _host.Wait(1.1);
+        AdMob.ShowInterstitial();
+        Assert.True(_host.Engine.Ads.IsScreenCovered);
+
+        _host.Click(640, 400);
+        _host.KeyBack();
+        Assert.Equal((0, 0), (_pointerDowns, _backs));
+        Assert.False(AdMob.IsShowingFullScreen);
+        Assert.False(_host.Engine.Ads.IsScreenCovered);
+
+        _host.Click(640, 400);
+        _host.KeyBack();
+        Assert.Equal((1, 1), (_pointerDowns, _backs));
+        Assert.Equal(AdMobEvents.Closed + " unit", EventsAfterWaiting(3)[^1]);
+    }
+
     /// <summary>A game screen with one button, to see whether presses reach it under an ad.</summary>
     private sealed class GameScreen(SimulatedNetworksTests test) : Behaviour
     {
         public static readonly Rect Button = new(100, 600, 200, 100);
+
+        protected override void OnUpdate()
+        {
+            if (Input.PointerDown) test._pointerDowns++;
+            if (Input.BackReleased) test._backs++;
+        }
 
         protected override void OnGui()
         {
