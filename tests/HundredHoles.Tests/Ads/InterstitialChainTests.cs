@@ -103,6 +103,19 @@ public sealed class InterstitialChainTests : IDisposable
     }
 
     [Fact]
+    public void A_second_request_during_the_first_wait_starts_it_again_at_1_5_s()
+    {
+        var w = World(admob: true, audience: false, engineAds: false);
+        w.Send(1);
+        w.Host.Frames(60);
+        w.Send(1); // the interstitial is still waiting, so AdMob is still ready
+        w.Host.Frames(89);
+        Assert.Equal(0, w.Requests("AdMob: show interstitial"));
+        w.Host.Frames(1);
+        Assert.Equal(1, w.Requests("AdMob: show interstitial"));
+    }
+
+    [Fact]
     public void Only_the_engine_network_ready_shows_its_placement_between_two_AdMob_loads()
     {
         var w = World(admob: false, audience: false, engineAds: true);
