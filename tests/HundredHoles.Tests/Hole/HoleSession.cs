@@ -63,6 +63,7 @@ public sealed class HoleSession : IDisposable
         Engine.Scenes.Load(SceneNames.ForEnvironment(env) ?? SceneNames.Grass);
         Host.Frames(1);
         if (withAds) AddAds();
+        Host.Frames(1);
         return this;
     }
 
