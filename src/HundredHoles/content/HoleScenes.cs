@@ -71,7 +71,7 @@ public static class HoleScenes
         ArgumentNullException.ThrowIfNull(c);
         for (var k = 1; k <= 28; k++) c.dot[k] = Assets.Texture("dot" + k);
         c.hitMeter = Assets.Texture("hitMeter");
-        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleRight);
+        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleLeft);
         c.hit = Assets.Clip("hit");
 
         c.hitBtn = Assets.Style("hitBtn");
