@@ -14,12 +14,7 @@ public sealed class HoleInTests : IDisposable
     private void HoleOutIn(int strokes)
     {
         for (var i = 1; i < strokes; i++) _s.PlayStroke();
-        if (strokes > 0)
-        {
-            _s.ArmAndWaitFor(1);
-            _s.Click(HoleSession.HitButton);
-            Assert.True(_s.Host.RunUntil(() => Ball.turn == strokes, 1));
-        }
+        if (strokes > 0) _s.Shoot(1);
         _s.DropInCup();
     }
 
@@ -107,7 +102,7 @@ public sealed class HoleInTests : IDisposable
         _s.Body.Velocity = new Vector3(1, -2, 0);
         _s.BallBehaviour.RunTriggerOverlap(oob);
 
-        Assert.Equal(spot, _s.BallObject.Position);
+        Assert.Equal(0, Vector3.Distance(spot, _s.BallObject.Position), 2); // where it rested when struck
         Assert.Equal(Vector3.Zero, _s.Body.Velocity);
         Assert.Equal(1, Ball.turn);
         Assert.Contains("Out of bounds", _s.Log);

@@ -12,12 +12,8 @@ public sealed class ScoringTests : IDisposable
     /// <summary>Holes out with <paramref name="strokes"/> strokes and presses next.</summary>
     private void FinishWith(int strokes)
     {
-        for (var i = 0; i < strokes; i++)
-        {
-            _s.ArmAndWaitFor(1);
-            _s.Click(HoleSession.HitButton);
-            Assert.True(_s.Host.RunUntil(() => Ball.turn == i + 1, 1));
-        }
+        for (var i = 1; i < strokes; i++) _s.PlayStroke();
+        if (strokes > 0) _s.Shoot(1);
         _s.DropInCup();
         _s.Host.Frames(1);
         _s.Click(HoleSession.CompleteNext);

@@ -20,9 +20,7 @@ public sealed class ScreensTests : IDisposable
 
     private void HoleOut()
     {
-        _s.ArmAndWaitFor(1);
-        _s.Click(HoleSession.HitButton);
-        Assert.True(_s.Host.RunUntil(() => Ball.turn == 1, 1));
+        _s.Shoot(1);
         _s.DropInCup();
         _s.Host.Frames(1);
         Assert.True(GameController.isRO);

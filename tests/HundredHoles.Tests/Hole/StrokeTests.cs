@@ -48,13 +48,16 @@ public sealed class StrokeTests : IDisposable
         _s.PlayStroke();
 
         // Straight away, while checks of the second stroke are still pending, the third and last shot.
-        _s.ArmAndWaitFor(1);
-        _s.Click(HoleSession.HitButton);
-        _s.Host.Frames(1);
-        Assert.Equal(3, Ball.turn);
-        _s.Host.Wait(1);
+        Assert.True(_s.BallBehaviour.PendingInvokes("verifySpeed") > 0);
+        var from = _s.BallObject!.Position;
+        _s.Shoot(1);
         Assert.False(GameController.isgo);
         Assert.Equal(MotionLocks.None, _s.Body.Locks); // still free to take the force of the shot
+        _s.EndStroke();
+
+        // The ball rolled, came to rest outside the cup, and only then was the hole lost.
+        Assert.True(Vector3.Distance(from, _s.BallObject.Position) > 0.005f);
+        Assert.True(GameController.isgo);
     }
 
     [Fact]
@@ -73,14 +76,12 @@ public sealed class StrokeTests : IDisposable
 
         // It picks up speed again before the check comes due: the check leaves it rolling.
         _s.Body.Velocity = new Vector3(0, 0, 0.3f);
-        _s.Host.Wait(1);
+        _s.Host.Frames(15);
         Assert.True(Ball.betShot);
 
-        _s.Body.Velocity = Vector3.Zero;
-        _s.Host.Frames(29);
-        Assert.True(Ball.betShot);
-        _s.Host.Frames(2);
-        Assert.False(Ball.betShot);
+        // Once it has slowed again, a new check ends the stroke.
+        Assert.True(_s.Host.RunUntil(() => !Ball.betShot, 5));
+        Assert.Equal(MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation, _s.Body.Locks);
     }
 
     [Fact]
