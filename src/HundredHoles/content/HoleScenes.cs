@@ -41,7 +41,13 @@ public static class HoleScenes
         ball.Tag = "ball";
         ball.Position = ballStart;
         ball.AddComponent(new SphereCollider { Radius = BallTuning.Radius, Friction = BallTuning.Friction, Restitution = BallTuning.Restitution });
-        ball.AddComponent(new Rigidbody { Mass = BallTuning.Mass });
+        ball.AddComponent(new Rigidbody
+        {
+            Mass = BallTuning.Mass,
+            LinearDamping = BallTuning.LinearDamping,
+            AngularDamping = BallTuning.AngularDamping,
+            RollingResistance = BallTuning.RollingResistance,
+        });
         ball.AddComponent(new AudioSource());
         ball.AddComponent(new Ball { lose = Assets.Clip("lose"), win = Assets.Clip("win") });
         ball.AddComponent(new MeshRenderer
@@ -71,7 +77,7 @@ public static class HoleScenes
         ArgumentNullException.ThrowIfNull(c);
         for (var k = 1; k <= 28; k++) c.dot[k] = Assets.Texture("dot" + k);
         c.hitMeter = Assets.Texture("hitMeter");
-        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleRight);
+        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleLeft);
         c.hit = Assets.Clip("hit");
 
         c.hitBtn = Assets.Style("hitBtn");
