@@ -70,15 +70,11 @@ public static class CourseLibrary
     public static float Heading(int hole) => Course(hole)?.Aim ?? SceneHeading(EnvironmentOf(hole));
 
     /// <summary>
-    /// Where each environment scene puts its ball before any placement adjustment. Grass, Road and Beach tee
-    /// off at the origin; Snow's courses sit on a raised ice sheet; CartoonEnv's on a toy table off to the side.
+    /// Where each environment scene puts its ball before any placement adjustment: every scene tees off at the
+    /// origin, and the courses that start elsewhere (raised Road and Beach courses, Snow's higher tees, the
+    /// CartoonEnv table) are moved there by the hole's placement adjustment.
     /// </summary>
-    public static Vector3 SceneTee(int env) => env switch
-    {
-        4 => new Vector3(0, 0.412f, 0),
-        5 => new Vector3(-43.3f, 1.569103f, 6.66f),
-        _ => new Vector3(0, CourseRules.BallRadius, 0),
-    };
+    public static Vector3 SceneTee(int env) => new(0, CourseRules.BallRadius, 0);
 
     /// <summary>Camera heading of each environment scene at the start of a hole: every first shot goes along it.</summary>
     public static float SceneHeading(int env) => 0f;
