@@ -12,6 +12,8 @@ public static class Program
             Console.Error.WriteLine(ProverOptions.Usage);
             return 2;
         }
-        return options.WorkerHole is { } hole ? Worker.Run(hole, options) : Coordinator.Run(options);
+        if (options.WorkerHole is { } hole)
+            return options.TraceShots is { } shots ? Trace.Run(hole, shots) : Worker.Run(hole, options);
+        return Coordinator.Run(options);
     }
 }

@@ -6,7 +6,7 @@ namespace HundredHoles.CourseProver;
 public sealed record ProverOptions
 {
     public const string Usage =
-        "usage: CourseProver --holes 1-20[,25,30-32] [--workers N] [--minutes M] [--results DIR] [--no-save]";
+        "usage: CourseProver --holes 1-20[,25,30-32] [--workers N] [--minutes M] [--results DIR] [--no-save]\n       CourseProver --worker HOLE --trace \"turn 0 level 12; turn -30 level 5\"";
 
     public IReadOnlyList<int> Holes { get; init; } = [];
     public int Workers { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
@@ -19,6 +19,9 @@ public sealed record ProverOptions
 
     /// <summary>Set when this process is a worker proving one hole for a coordinator.</summary>
     public int? WorkerHole { get; init; }
+
+    /// <summary>Shots to play and trace on the hole of <see cref="WorkerHole"/> instead of searching ("turn 0 level 12; turn -30 level 5").</summary>
+    public IReadOnlyList<Shot>? TraceShots { get; init; }
 
     public static ProverOptions? Parse(string[] args, out string? error)
     {
@@ -41,6 +44,9 @@ public sealed record ProverOptions
                     case "--results": o = o with { ResultsFolder = Value() }; break;
                     case "--no-save": o = o with { Save = false }; break;
                     case "--worker": o = o with { WorkerHole = PositiveInt(Value(), "--worker") }; break;
+                    case "--trace":
+                        o = o with { TraceShots = Value().Split(';', StringSplitOptions.RemoveEmptyEntries).Select(t => Shot.Parse(t.Trim()) ?? throw new FormatException($"bad shot '{t.Trim()}'")).ToList() };
+                        break;
                     default: throw new FormatException($"unknown option '{args[i]}'");
                 }
             }

@@ -51,7 +51,13 @@ public static class HoleScenes
         ball.Tag = "ball";
         ball.Position = ballStart;
         ball.AddComponent(new SphereCollider { Radius = BallTuning.Radius, Friction = BallTuning.Friction, Restitution = BallTuning.Restitution });
-        ball.AddComponent(new Rigidbody { Mass = BallTuning.Mass });
+        ball.AddComponent(new Rigidbody
+        {
+            Mass = BallTuning.Mass,
+            LinearDamping = BallTuning.LinearDamping,
+            AngularDamping = BallTuning.AngularDamping,
+            RollingResistance = BallTuning.RollingResistance,
+        });
         ball.AddComponent(new AudioSource());
         ball.AddComponent(new Ball { lose = Assets.Clip("lose"), win = Assets.Clip("win") });
         ball.AddComponent(new MeshRenderer

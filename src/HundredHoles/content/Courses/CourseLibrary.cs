@@ -60,7 +60,7 @@ public static class CourseLibrary
     /// <summary>The parsed course of <paramref name="hole"/>, or null (see <see cref="Errors"/>).</summary>
     public static CourseFile? Course(int hole) => Get(hole)?.Course;
 
-    /// <summary>What is wrong with the file of <paramref name="hole"/>; empty when it loaded.</summary>
+    /// <summary>What is wrong with the file of <paramref name="hole"/>; empty when it loaded or there is none.</summary>
     public static IReadOnlyList<CourseError> Errors(int hole) => Get(hole)?.Errors ?? [];
 
     /// <summary>Where the ball rests at the hole's tee, in its scene (before any raise of the course), or null without a course.</summary>
@@ -85,7 +85,14 @@ public static class CourseLibrary
         lock (Gate)
         {
             if (Cache.TryGetValue(hole, out var e)) return e;
-            var course = CourseLoader.Load(Path.Combine(_folder, FileName(hole)), out var errors);
+            var path = Path.Combine(_folder, FileName(hole));
+            if (!File.Exists(path))
+            {
+                // Not made yet: the hole has no course file, which is not a fault of any file.
+                Cache[hole] = e = new Entry(null, null, []);
+                return e;
+            }
+            var course = CourseLoader.Load(path, out var errors);
             ObjectTemplate? template = null;
             if (course is not null)
             {
