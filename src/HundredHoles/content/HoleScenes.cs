@@ -1,4 +1,6 @@
 using System.Numerics;
+using HundredHoles.Content.Courses;
+using HundredHoles.Content.Environments;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 
@@ -17,7 +19,15 @@ public static class HoleScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         foreach (var name in SceneNames.Environments)
-            scenes.Register(name, e => Build(e, name, CourseCatalog.Template, CourseCatalog.SceneTee));
+        {
+            var env = SceneNames.Environments.ToList().IndexOf(name) + 1;
+            scenes.Register(name, e =>
+            {
+                // A hole with a course file plays it; the others keep the stand-in until their courses are made.
+                Build(e, name, n => CourseLibrary.Template(n, e.Log) ?? CourseCatalog.Template(n), CourseCatalog.SceneTee);
+                EnvironmentLook.Build(e, env);
+            });
+        }
     }
 
     /// <summary>
