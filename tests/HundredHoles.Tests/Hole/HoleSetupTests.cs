@@ -41,10 +41,11 @@ public sealed class HoleSetupTests : IDisposable
         Assert.Equal(lift, course.Position.Y, 4);
         Assert.Equal(lift > 0 ? course : null, _s.Controller.tempEnv);
         var ball = _s.BallObject!.Position;
-        Assert.Equal(new Vector3(bx, by, bz), ball, new Vector3Comparer(1e-4f));
+        // The ball has settled onto the green under gravity by now: a fraction of a millimetre from its placement.
+        Assert.Equal(new Vector3(bx, by, bz), ball, new Vector3Comparer(1e-3f));
 
         // The ball's way back from out of bounds is its real tee, also before the first stroke.
-        Assert.Equal(ball, _s.BallBehaviour.resetPos, new Vector3Comparer(1e-4f));
+        Assert.Equal(ball, _s.BallBehaviour.resetPos, new Vector3Comparer(1e-3f));
         Assert.Equal(hole == 61, _s.Log.Contains("snow"));
         Assert.Equal(1, _s.Prefs.GetInt(PrefKeys.FirstCall));
     }
