@@ -42,7 +42,7 @@ public static class Assets
     public static Texture Texture(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return Textures.GetOrAdd(name, n => new Lazy<Texture>(() => Timed(() => Pictures.Build(n) ?? StandIns.Picture(n)))).Value;
+        return Textures.GetOrAdd(Pictures.Canonical(name), n => new Lazy<Texture>(() => Timed(() => Pictures.Build(n) ?? StandIns.Picture(n)))).Value;
     }
 
     public static GuiStyle Style(string name)

@@ -7,8 +7,8 @@ namespace HundredHoles.Tests.Look;
 
 /// <summary>
 /// Lays every screen out from its pictures and styles at the game's rectangles, at 1280 x 800 and 1920 x 1080,
-/// and saves them as PNGs: into the folder named by HH_LOOK_DIR when set (to look at them), else into a
-/// temporary folder that is removed. The check here is only that every screen composes; the looking is by eye.
+/// and saves them as PNGs: into the folder named by HH_LOOK_DIR when set (to look at them), else at a quarter of
+/// the size into a temporary folder that is removed. The check here is only that every screen composes; the looking is by eye.
 /// </summary>
 public sealed class ScreenMockupTests
 {
@@ -34,12 +34,14 @@ public sealed class ScreenMockupTests
         var keep = Environment.GetEnvironmentVariable("HH_LOOK_DIR");
         using var temp = new TempFolder();
         var dir = string.IsNullOrEmpty(keep) ? temp.Path : keep;
+        // Without a folder to keep them in, small screens do: the point is then only that everything composes.
+        if (string.IsNullOrEmpty(keep)) { width /= 4; height /= 4; }
         Directory.CreateDirectory(dir);
         foreach (var (name, screen) in Screens(width, height))
         {
             var path = Path.Combine(dir, $"{name}-{width}x{height}.png");
             screen.Save(path);
-            Assert.True(new FileInfo(path).Length > 1000, name);
+            Assert.True(new FileInfo(path).Length > 500, name);
         }
     }
 

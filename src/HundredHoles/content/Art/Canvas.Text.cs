@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content.Art;
@@ -78,36 +79,65 @@ public sealed partial class Canvas
         return r;
     }
 
-    /// <summary>Grows the letters by <paramref name="radius"/> pixels (a round pen), keeping the edge soft.</summary>
+    /// <summary>
+    /// Grows the letters by <paramref name="radius"/> pixels (a round pen) with a distance transform, so even a
+    /// thick rim round big lettering costs a few passes rather than a search per pixel.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Dilate(float[] m, int w, int h, int pad, float radius)
     {
         var src = Pad(m, w, h, pad);
         var gw = w + 2 * pad; var gh = h + 2 * pad;
-        var r = new float[src.Length];
-        var ri = (int)MathF.Ceiling(radius);
-        var offsets = new List<(int Dx, int Dy, float Weight)>();
-        for (var dy = -ri; dy <= ri; dy++)
-            for (var dx = -ri; dx <= ri; dx++)
-            {
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var wgt = Math.Clamp(radius + 0.5f - d, 0f, 1f);
-                if (wgt > 0) offsets.Add((dx, dy, wgt));
-            }
+        var d2 = new double[src.Length];
+        for (var i = 0; i < src.Length; i++) d2[i] = src[i] >= 0.5f ? 0 : 1e12;
+        var line = new double[Math.Max(gw, gh)];
+        var result = new double[Math.Max(gw, gh)];
+        var v = new int[Math.Max(gw, gh)];
+        var z = new double[Math.Max(gw, gh) + 1];
+        for (var x = 0; x < gw; x++)
+        {
+            for (var y = 0; y < gh; y++) line[y] = d2[y * gw + x];
+            Transform(line, gh, result, v, z);
+            for (var y = 0; y < gh; y++) d2[y * gw + x] = result[y];
+        }
         for (var y = 0; y < gh; y++)
-            for (var x = 0; x < gw; x++)
-            {
-                var best = 0f;
-                foreach (var (dx, dy, wgt) in offsets)
-                {
-                    var sx = x + dx; var sy = y + dy;
-                    if ((uint)sx >= (uint)gw || (uint)sy >= (uint)gh) continue;
-                    var v = src[sy * gw + sx] * wgt;
-                    if (v > best) best = v;
-                }
-                r[y * gw + x] = best;
-            }
+        {
+            Array.Copy(d2, y * gw, line, 0, gw);
+            Transform(line, gw, result, v, z);
+            Array.Copy(result, 0, d2, y * gw, gw);
+        }
+        var r = new float[src.Length];
+        for (var i = 0; i < r.Length; i++)
+            r[i] = MathF.Max(src[i], Math.Clamp(radius + 0.5f - (float)Math.Sqrt(d2[i]), 0f, 1f));
         return r;
     }
+
+    /// <summary>One-dimensional squared distance transform (the lower envelope of parabolas, Felzenszwalb and Huttenlocher).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Transform(double[] f, int n, double[] d, int[] v, double[] z)
+    {
+        var k = 0;
+        v[0] = 0; z[0] = double.NegativeInfinity; z[1] = double.PositiveInfinity;
+        for (var q = 1; q < n; q++)
+        {
+            var s = ((f[q] + (double)q * q) - (f[v[k]] + (double)v[k] * v[k])) / (2.0 * q - 2.0 * v[k]);
+            while (s <= z[k])
+            {
+                k--;
+                s = ((f[q] + (double)q * q) - (f[v[k]] + (double)v[k] * v[k])) / (2.0 * q - 2.0 * v[k]);
+            }
+            k++;
+            v[k] = q; z[k] = s; z[k + 1] = double.PositiveInfinity;
+        }
+        k = 0;
+        for (var q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q) k++;
+            d[q] = (double)(q - v[k]) * (q - v[k]) + f[v[k]];
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     private static float[] Blur(float[] m, int w, int h, int radius)
     {
@@ -130,6 +160,8 @@ public sealed partial class Canvas
             }
         return r;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     private void CoverMask(float[] mask, int mw, int mh, int ox, int oy, Paint paint)
     {

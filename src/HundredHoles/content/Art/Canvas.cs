@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content.Art;
@@ -48,8 +49,7 @@ public sealed partial class Canvas
     {
         ArgumentNullException.ThrowIfNull(shape);
         ArgumentNullException.ThrowIfNull(paint);
-        var s = Scale;
-        Cover(shape.Bounds.Expand(1f / s), (x, y) => Math.Clamp(0.5f - shape.Distance(x, y) * s, 0f, 1f) * opacity, paint);
+        Cover(shape.Bounds.Expand(1f / Scale), new Coverage(shape, CoverageKind.Edge, opacity, 0), paint);
     }
 
     /// <summary>A soft shadow (or glow) of <paramref name="shape"/>, moved by (dx, dy), fading over <paramref name="blur"/> units each side of the edge.</summary>
@@ -58,14 +58,15 @@ public sealed partial class Canvas
         ArgumentNullException.ThrowIfNull(shape);
         var b = MathF.Max(blur, 0.5f / Scale);
         var moved = shape.Move(dx, dy);
-        Cover(moved.Bounds.Expand(b + 1), (x, y) => 1f - SmoothStep(-b, b, moved.Distance(x, y)), color);
+        Cover(moved.Bounds.Expand(b + 1), new Coverage(moved, CoverageKind.Soft, 1f, b), color);
     }
 
     /// <summary>Lays <paramref name="paint"/> over the whole picture (for veils and tints).</summary>
     public void Wash(Paint paint, float opacity = 1f) =>
-        Cover(new Box(0, 0, DesignWidth, DesignHeight), (_, _) => opacity, paint);
+        Cover(new Box(0, 0, DesignWidth, DesignHeight), new Coverage(null, CoverageKind.Everywhere, opacity, 0), paint);
 
     /// <summary>The finished picture as a texture (straight alpha, as the renderer blends).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
         var bytes = new byte[Width * Height * 4];
@@ -102,8 +103,13 @@ public sealed partial class Canvas
         return t * t * (3 - 2 * t);
     }
 
-    /// <summary>Blends <paramref name="paint"/> over every pixel of <paramref name="area"/> with the given coverage (design-unit coordinates of the pixel centre).</summary>
-    private void Cover(Box area, Func<float, float, float> coverage, Paint paint)
+    private enum CoverageKind { Edge, Soft, Everywhere }
+
+    /// <summary>How much of a pixel a drawing covers: a sharp anti-aliased edge, a soft falloff, or all of it.</summary>
+    private readonly record struct Coverage(Shape? Shape, CoverageKind Kind, float Opacity, float Blur);
+
+    /// <summary>Blends <paramref name="paint"/> over every pixel of <paramref name="area"/> that <paramref name="coverage"/> reaches.</summary>
+    private void Cover(Box area, Coverage coverage, Paint paint)
     {
         var s = Scale;
         var x0 = Math.Max(0, (int)MathF.Floor(area.X0 * s));
@@ -111,22 +117,32 @@ public sealed partial class Canvas
         var x1 = Math.Min(Width, (int)MathF.Ceiling(area.X1 * s));
         var y1 = Math.Min(Height, (int)MathF.Ceiling(area.Y1 * s));
         if (x1 <= x0 || y1 <= y0) return;
-        void Row(int py)
-        {
-            var y = (py + 0.5f) / s;
-            for (var px = x0; px < x1; px++)
-            {
-                var x = (px + 0.5f) / s;
-                var cov = coverage(x, y);
-                if (cov <= 0f) continue;
-                var c = paint.At(x, y);
-                Blend((py * Width + px) * 4, c, cov);
-            }
-        }
-        if ((long)(x1 - x0) * (y1 - y0) > 40_000) Parallel.For(y0, y1, Row);
-        else for (var py = y0; py < y1; py++) Row(py);
+        if ((long)(x1 - x0) * (y1 - y0) > 40_000) Parallel.For(y0, y1, py => CoverRow(py, x0, x1, coverage, paint));
+        else for (var py = y0; py < y1; py++) CoverRow(py, x0, x1, coverage, paint);
     }
 
+    // Pictures are drawn at start-up, before the runtime's tiered compiler has optimised anything; the hot
+    // loops ask for full optimisation straight away, which makes them several times faster at that moment.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverRow(int py, int x0, int x1, Coverage coverage, Paint paint)
+    {
+        var s = Scale;
+        var y = (py + 0.5f) / s;
+        for (var px = x0; px < x1; px++)
+        {
+            var x = (px + 0.5f) / s;
+            var cov = coverage.Kind switch
+            {
+                CoverageKind.Edge => Math.Clamp(0.5f - coverage.Shape!.Distance(x, y) * s, 0f, 1f) * coverage.Opacity,
+                CoverageKind.Soft => 1f - SmoothStep(-coverage.Blur, coverage.Blur, coverage.Shape!.Distance(x, y)),
+                _ => coverage.Opacity,
+            };
+            if (cov <= 0f) continue;
+            Blend((py * Width + px) * 4, paint.At(x, y), cov);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.AggressiveInlining)]
     private void Blend(int i, Rgba c, float coverage)
     {
         var a = Math.Clamp(c.A * coverage, 0f, 1f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace HundredHoles.Content.Art;
 
 /// <summary>
@@ -10,6 +11,7 @@ public static class Noise
     public static float Tiled(float x, float y, int size, int cells, int seed) => Tiled(x, y, size, cells, cells, seed);
 
     /// <summary>Noise stretched along one axis: <paramref name="cellsX"/> cells across, <paramref name="cellsY"/> down (grain, streaks).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Tiled(float x, float y, int size, int cellsX, int cellsY, int seed)
     {
         var fx = x / size * cellsX; var fy = y / size * cellsY;
@@ -23,6 +25,7 @@ public static class Noise
     }
 
     /// <summary>Several octaves of <see cref="Tiled"/>, from <paramref name="cells"/> cells doubling each time; 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int size, int cells, int octaves, int seed)
     {
         float sum = 0, weight = 0, amp = 1;
@@ -36,6 +39,7 @@ public static class Noise
     }
 
     /// <summary>A repeatable pseudo-random value in 0..1 for a lattice point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked

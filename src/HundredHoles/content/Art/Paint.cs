@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content.Art;
@@ -19,11 +20,19 @@ public abstract class Paint
     /// <summary>A gradient outward from (cx, cy) to radius <paramref name="r"/>.</summary>
     public static Paint Radial(float cx, float cy, float r, params (float At, Color32 Color)[] stops) => new RadialPaint(cx, cy, r, Stops(stops));
 
+    /// <summary>
+    /// Soft rays of <paramref name="color"/> fanning out from (cx, cy), <paramref name="rays"/> of them: one cheap
+    /// pass over a picture instead of a polygon per ray.
+    /// </summary>
+    public static Paint Sunburst(float cx, float cy, int rays, Color32 color) => new SunburstPaint(cx, cy, rays, Rgba.From(color));
+
     private static (float, Rgba)[] Stops((float At, Color32 Color)[] stops)
     {
         if (stops.Length == 0) throw new ArgumentException("A gradient needs at least one colour stop.", nameof(stops));
         return stops.Select(s => (s.At, Rgba.From(s.Color))).ToArray();
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     private static Rgba Sample((float At, Rgba C)[] stops, float t)
     {
@@ -39,19 +48,34 @@ public abstract class Paint
         return stops[^1].C;
     }
 
+    private sealed class SunburstPaint(float cx, float cy, int rays, Rgba c) : Paint
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override Rgba At(float x, float y)
+        {
+            var t = (MathF.Atan2(y - cy, x - cx) / (2 * MathF.PI) + 1) * rays;
+            t -= MathF.Floor(t);
+            var tri = MathF.Abs(t - 0.5f) * 2;
+            return c with { A = c.A * Canvas.SmoothStep(0.45f, 0.6f, tri) };
+        }
+    }
+
     private sealed class Solid(Rgba c) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => c;
     }
 
     private sealed class LinearPaint(float x0, float y0, float x1, float y1, (float, Rgba)[] stops) : Paint
     {
         private readonly float _dx = x1 - x0, _dy = y1 - y0, _len2 = MathF.Max(1e-6f, (x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0));
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => Sample(stops, ((x - x0) * _dx + (y - y0) * _dy) / _len2);
     }
 
     private sealed class RadialPaint(float cx, float cy, float r, (float, Rgba)[] stops) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => Sample(stops, MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / MathF.Max(r, 1e-6f));
     }
 }

@@ -47,11 +47,7 @@ public static partial class Pictures
         var (title, tagline, color) = CampaignGames[index];
         var c = FullScreen();
         c.Fill(Shape.RoundRect(0, 0, 1280, 800, 0), Paint.Radial(640, 300, 900, (0, Palette.Lighter(color, 0.35f)), (1, Palette.Darker(color, 0.35f))));
-        for (var i = 0; i < 16; i++)
-        {
-            var a = i * 22.5f * MathF.PI / 180f;
-            c.Fill(Shape.Polygon(new(640, 300), new(640 + 1400 * MathF.Cos(a - 0.07f), 300 + 1400 * MathF.Sin(a - 0.07f)), new(640 + 1400 * MathF.Cos(a + 0.07f), 300 + 1400 * MathF.Sin(a + 0.07f))), Color32.White, 0.06f);
-        }
+        c.Wash(Paint.Sunburst(640, 300, 16, Color32.White.WithAlpha(16)));
         var disc = Shape.Circle(640, 290, 160);
         c.Shadow(disc, 0, 10, 16, new Color32(0, 0, 0, 100));
         c.Fill(disc, Paint.Radial(600, 240, 220, (0, Color32.White), (1, Palette.CreamShade)));
@@ -107,8 +103,7 @@ public static partial class Pictures
     {
         var c = FullScreen();
         c.Fill(Shape.RoundRect(0, 0, 1280, 800, 0), Paint.Vertical(0, 800, Color32.FromHex(0x2B3A55), Color32.FromHex(0x151D2C)));
-        for (var x = -800; x < 1280; x += 80)
-            c.Fill(Shape.Polygon(new(x, 800), new(x + 40, 800), new(x + 840, 0), new(x + 800, 0)), Color32.White, 0.03f);
+        c.Wash(Paint.Sunburst(640, 400, 24, Color32.White.WithAlpha(8)));
         return c.ToTexture(name);
     }
 

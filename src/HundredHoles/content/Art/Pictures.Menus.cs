@@ -7,10 +7,8 @@ public static partial class Pictures
     private static void AddMenus(Dictionary<string, Func<string, Texture>> d)
     {
         d["menu_bkgrnd"] = TitleBackground;
-        d["bkgrnd"] = TitleBackground;
         d["playBG"] = n => PageBackground(n, "Choose a course", Palette.Blue);
         d["menu_levelBG"] = n => PageBackground(n, "Choose a hole", Palette.Green);
-        d["levelBG"] = d["menu_levelBG"];
         d["loadingBG"] = LoadingBackground;
         d["quitShade"] = n => Veil(n, 150, 200);
         d["quitBG"] = n => Panel(n, "Leave the game?", Palette.Purple, "Your progress is saved.", QuitArt);

@@ -27,7 +27,7 @@ public static partial class Pictures
     }
 
     /// <summary>Where each star of a star row sits: the middle one larger and raised.</summary>
-    private static (float X, float Y, float Size)[] StarPlaces => [(62, 62, 92), (154, 52, 112), (246, 62, 92)];
+    private static (float X, float Y, float Size)[] StarPlaces => [(56, 62, 84), (154, 52, 102), (252, 62, 84)];
 
     /// <summary>
     /// A row of <paramref name="gold"/> gold stars and empty outlines for the rest. The rows are laid over each
@@ -57,12 +57,7 @@ public static partial class Pictures
     {
         var c = FullScreen();
         Scenery.Sky(c, Color32.FromHex(0x6A4BD8), Color32.FromHex(0xFFB36B), 800);
-        for (var i = 0; i < 12; i++)
-        {
-            var a = (i * 30f - 90) * MathF.PI / 180f;
-            var ray = Shape.Polygon(new(640, 330), new(640 + 1200 * MathF.Cos(a - 0.08f), 330 + 1200 * MathF.Sin(a - 0.08f)), new(640 + 1200 * MathF.Cos(a + 0.08f), 330 + 1200 * MathF.Sin(a + 0.08f)));
-            c.Fill(ray, Color32.White, 0.08f);
-        }
+        c.Wash(Paint.Sunburst(640, 330, 12, Color32.White.WithAlpha(22)));
         Scenery.Confetti(c, 160, 11, new Box(0, 0, 1280, 560));
         Trophy(c, 640, 330, 1.0f);
         c.Text("Champion!", 640, 100, 110, Scenery.TitleLook(110), TextAnchor.MiddleCenter, 1100);

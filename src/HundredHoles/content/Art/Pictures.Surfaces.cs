@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content.Art;
@@ -21,6 +22,8 @@ public static partial class Pictures
         d["flag"] = Flag;
         d["ball"] = BallSkin;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     private static Texture Surface(string name, int w, int h, Func<int, int, Color32> pixel)
     {

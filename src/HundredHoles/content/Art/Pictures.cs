@@ -13,10 +13,23 @@ public static partial class Pictures
 
     private static readonly Dictionary<string, Func<string, Texture>> Builders = Register();
 
-    public static IReadOnlyCollection<string> Names => Builders.Keys;
+    /// <summary>
+    /// Names that mean the same picture: the title background and the level page background have a menu name
+    /// and the shorter name they go by on the menu.
+    /// </summary>
+    private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal)
+    {
+        ["bkgrnd"] = "menu_bkgrnd",
+        ["levelBG"] = "menu_levelBG",
+    };
+
+    public static IReadOnlyCollection<string> Names { get; } = Builders.Keys.Concat(Aliases.Keys).ToArray();
+
+    /// <summary>The name under which <paramref name="name"/>'s picture is built and kept.</summary>
+    public static string Canonical(string name) => Aliases.TryGetValue(name, out var real) ? real : name;
 
     /// <summary>The picture called <paramref name="name"/>, freshly drawn; null when the game has no such picture.</summary>
-    public static Texture? Build(string name) => Builders.TryGetValue(name, out var build) ? build(name) : null;
+    public static Texture? Build(string name) => Builders.TryGetValue(Canonical(name), out var build) ? build(Canonical(name)) : null;
 
     private static Dictionary<string, Func<string, Texture>> Register()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace HundredHoles.Content.Art;
@@ -75,6 +76,7 @@ public abstract class Shape
     {
         private readonly float _cx = x + w / 2, _cy = y + h / 2, _hx = w / 2, _hy = h / 2, _r = MathF.Min(r, MathF.Min(w, h) / 2);
         public override Box Bounds => new(x, y, x + w, y + h);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float px, float py)
         {
             var qx = MathF.Abs(px - _cx) - _hx + _r;
@@ -87,12 +89,14 @@ public abstract class Shape
     private sealed class CircleShape(float cx, float cy, float r) : Shape
     {
         public override Box Bounds => new(cx - r, cy - r, cx + r, cy + r);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
     }
 
     private sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
     {
         public override Box Bounds => new(cx - rx, cy - ry, cx + rx, cy + ry);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             // Scaled-circle distance, corrected by the gradient length: close enough near the edge, where it matters.
@@ -117,6 +121,7 @@ public abstract class Shape
             Bounds = new Box(x0, y0, x1, y1);
         }
         public override Box Bounds { get; }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y);
@@ -138,6 +143,7 @@ public abstract class Shape
     private sealed class Capsule(Vector2 a, Vector2 b, float r) : Shape
     {
         public override Box Bounds => new(MathF.Min(a.X, b.X) - r, MathF.Min(a.Y, b.Y) - r, MathF.Max(a.X, b.X) + r, MathF.Max(a.Y, b.Y) + r);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var pa = new Vector2(x, y) - a; var ba = b - a;
@@ -151,6 +157,7 @@ public abstract class Shape
     {
         private readonly float _from = a0 * MathF.PI / 180f, _span = (a1 - a0) * MathF.PI / 180f;
         public override Box Bounds => new(cx - r - thickness, cy - r - thickness, cx + r + thickness, cy + r + thickness);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var dx = x - cx; var dy = y - cy;
@@ -169,6 +176,7 @@ public abstract class Shape
     {
         private readonly Box _bounds = Scan(x0, x1, bottom, h);
         public override Box Bounds => _bounds;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             var slope = (h(x + 0.5f) - h(x - 0.5f));
@@ -186,36 +194,42 @@ public abstract class Shape
     private sealed class Offset(Shape s, float amount) : Shape
     {
         public override Box Bounds => s.Bounds.Expand(MathF.Max(0, amount));
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => s.Distance(x, y) - amount;
     }
 
     private sealed class Ring(Shape s, float width) : Shape
     {
         public override Box Bounds => s.Bounds.Expand(width / 2);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Abs(s.Distance(x, y)) - width / 2;
     }
 
     private sealed class Moved(Shape s, float dx, float dy) : Shape
     {
         public override Box Bounds => s.Bounds.Shift(dx, dy);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => s.Distance(x - dx, y - dy);
     }
 
     private sealed class Union(Shape a, Shape b) : Shape
     {
         public override Box Bounds => a.Bounds.Union(b.Bounds);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Min(a.Distance(x, y), b.Distance(x, y));
     }
 
     private sealed class Difference(Shape a, Shape b) : Shape
     {
         public override Box Bounds => a.Bounds;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y));
     }
 
     private sealed class Intersection(Shape a, Shape b) : Shape
     {
         public override Box Bounds => a.Bounds;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
     }
 }

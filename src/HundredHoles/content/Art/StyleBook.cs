@@ -74,14 +74,16 @@ public static class StyleBook
         return d;
     }
 
-    /// <summary>A level's tile: a blue slab with a deeper round well in the middle, where its number is written.</summary>
+    /// <summary>A level's tile: a blue slab with a deeper round well in the middle, where its number is written, and a little flag.</summary>
     private static void LevelTile(Canvas c, Box face, ButtonState state)
     {
         var cx = (face.X0 + face.X1) / 2; var cy = (face.Y0 + face.Y1) / 2;
         var well = Shape.Circle(cx, cy, 42);
         c.Fill(well, Paint.Vertical(cy - 42, cy + 42, Palette.Darker(Palette.Blue, 0.45f), Palette.Darker(Palette.Blue, 0.25f)));
         c.Fill(well.Outline(3), Color32.White, 0.5f);
-        c.Fill(Icons.Star(face.X1 - 20, face.Y0 + 19, 18), Palette.Gold, state == ButtonState.Pressed ? 0.7f : 0.95f);
+        var fx = face.X1 - 26; var fy = face.Y0 + 34;
+        c.Fill(Icons.FlagPole(fx, fy, 24), Color32.White, 0.9f);
+        c.Fill(Icons.FlagCloth(fx, fy, 24), Palette.Red);
     }
 
     private static GuiStyle Looks(string name, Func<ButtonState, Texture> look) => new(name)

@@ -67,7 +67,7 @@ public static class Music
     private static void Drums(float[] buffer, Song song, int barStart, string pattern, Synth.Voice voice, float gain)
     {
         for (var s = 0; s < pattern.Length && s < Song.StepsPerBar; s++)
-            if (pattern[s] == 'x') Synth.Add(buffer, song.SampleRate, barStart + s * song.SamplesPerStep, voice, 0, 0.05f, gain, wrap: true);
+            if (pattern[s] == 'x') Synth.Add(buffer, song.SampleRate, barStart + s * song.SamplesPerStep, voice, 0, 0.05f, gain, wrap: true, tail: 0.35f);
     }
 
     /// <summary>

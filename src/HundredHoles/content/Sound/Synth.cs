@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace HundredHoles.Content.Sound;
 
 /// <summary>
@@ -29,6 +30,7 @@ public static class Synth
     }
 
     /// <summary>A sawtooth built from its first <paramref name="harmonics"/> partials: mellow and free of aliasing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SoftSaw(float phase, int harmonics)
     {
         var s = 0f;
@@ -37,12 +39,15 @@ public static class Synth
     }
 
     /// <summary>A square from its odd partials up to <paramref name="harmonics"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SoftSquare(float phase, int harmonics)
     {
         var s = 0f;
         for (var k = 1; k <= harmonics; k += 2) s += MathF.Sin(phase * k) / k;
         return s * 0.8f;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public static float Triangle(float phase)
     {
@@ -52,6 +57,7 @@ public static class Synth
     }
 
     /// <summary>Attack, hold at 1 until <paramref name="hold"/>, then an exponential release with time constant <paramref name="release"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Envelope(float t, float attack, float hold, float release)
     {
         if (t < 0) return 0;
@@ -61,6 +67,7 @@ public static class Synth
     }
 
     /// <summary>Repeatable white noise in -1..1 for sample <paramref name="n"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise(int n, int seed = 0)
     {
         unchecked
@@ -79,6 +86,7 @@ public static class Synth
     public delegate float Voice(float t, float f, float d);
 
     /// <summary>A plucked string: bright at first, mellowing as it dies away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Pluck(float t, float f, float d)
     {
         var env = Envelope(t, 0.004f, 0.0f, 0.28f) * Release(t, d, 0.08f);
@@ -87,6 +95,7 @@ public static class Synth
     }
 
     /// <summary>A small bell or celesta: slightly inharmonic partials with long, gentle decays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Bell(float t, float f, float d)
     {
         var env = Envelope(t, 0.002f, 0, 0.6f) * Release(t, d + 0.4f, 0.25f);
@@ -95,6 +104,7 @@ public static class Synth
     }
 
     /// <summary>A wooden mallet (marimba, xylophone).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Mallet(float t, float f, float d)
     {
         var env = Envelope(t, 0.002f, 0, 0.22f) * Release(t, d + 0.1f, 0.1f);
@@ -103,6 +113,7 @@ public static class Synth
     }
 
     /// <summary>A soft flute-like lead with a little breath and a slow vibrato.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Flute(float t, float f, float d)
     {
         var env = Envelope(t, 0.04f, d, 0.12f);
@@ -112,6 +123,7 @@ public static class Synth
     }
 
     /// <summary>A warm chord pad that swells in and out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Pad(float t, float f, float d)
     {
         var env = Envelope(t, 0.25f, d, 0.35f);
@@ -120,6 +132,7 @@ public static class Synth
     }
 
     /// <summary>A round bass with a short pluck.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Bass(float t, float f, float d)
     {
         var env = Envelope(t, 0.005f, d * 0.6f, 0.12f);
@@ -128,6 +141,7 @@ public static class Synth
     }
 
     /// <summary>A bouncy reed (a cartoon bassoon) with a wobble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Reed(float t, float f, float d)
     {
         var env = Envelope(t, 0.01f, d * 0.8f, 0.08f);
@@ -136,12 +150,15 @@ public static class Synth
     }
 
     /// <summary>A gentle electric-piano chord voice.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Keys(float t, float f, float d)
     {
         var env = Envelope(t, 0.005f, 0, 0.5f) * Release(t, d, 0.1f);
         var ph = Tau * f * t;
         return env * (MathF.Sin(ph) + 0.2f * MathF.Sin(ph * 2) * MathF.Exp(-t * 3) + 0.1f * MathF.Sin(ph * 7) * MathF.Exp(-t * 20));
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public static float Kick(float t, float f, float d)
     {
@@ -150,6 +167,8 @@ public static class Synth
         return MathF.Sin(ph) * MathF.Exp(-t * 12) * MathF.Min(1, t / 0.002f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
     public static float Hat(float t, float f, float d)
     {
         if (t > 0.12f) return 0;
@@ -157,12 +176,16 @@ public static class Synth
         return (Noise(n, 3) - Noise(n - 1, 3)) * 0.5f * MathF.Exp(-t * 60) * MathF.Min(1, t / 0.001f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
     public static float Snare(float t, float f, float d)
     {
         if (t > 0.3f) return 0;
         var n = (int)(t * 44100);
         return (0.7f * Noise(n, 5) * MathF.Exp(-t * 22) + 0.5f * MathF.Sin(Tau * 190 * t) * MathF.Exp(-t * 30)) * MathF.Min(1, t / 0.001f);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public static float Shaker(float t, float f, float d)
     {
@@ -177,12 +200,13 @@ public static class Synth
 
     /// <summary>
     /// Adds a note of <paramref name="voice"/> into <paramref name="buffer"/> from sample <paramref name="start"/>,
-    /// tail included. With <paramref name="wrap"/> the part past the end comes back in at the start, which is what
+    /// tail included (<paramref name="tail"/> seconds past its end). With <paramref name="wrap"/> the part past the end comes back in at the start, which is what
     /// makes a music loop seamless.
     /// </summary>
-    public static void Add(float[] buffer, int rate, int start, Voice voice, float freq, float seconds, float gain, bool wrap)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Add(float[] buffer, int rate, int start, Voice voice, float freq, float seconds, float gain, bool wrap, float tail = Tail)
     {
-        var length = (int)((seconds + Tail) * rate);
+        var length = (int)((seconds + tail) * rate);
         var fade = 0.05f * rate;
         for (var i = 0; i < length; i++)
         {
