@@ -55,7 +55,7 @@ public static partial class Pictures
         CampaignEmblem(c, index, 640, 290, color);
         c.Text(title, 640, 530, 92, Scenery.TitleLook(92), TextAnchor.MiddleCenter, 1100);
         c.Text(tagline, 640, 615, 36, new TextLook(Color32.White, null, 0, new Color32(0, 0, 0, 90), 3, 2), TextAnchor.MiddleCenter, 1100);
-        c.Text("A game from the makers of Hundred Holes", 640, 760, 22, new TextLook(Color32.White.WithAlpha(200)), TextAnchor.MiddleCenter, 1000);
+        c.Text("A game from the makers of Hundred Holes", 640, 40, 22, new TextLook(Color32.White.WithAlpha(200)), TextAnchor.MiddleCenter, 1000);
         return c.ToTexture(name);
     }
 
