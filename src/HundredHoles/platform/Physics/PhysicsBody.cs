@@ -39,6 +39,10 @@ internal sealed class PhysicsBody
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
+    /// <summary>A non-static body that has a velocity (a kinematic one is moved by the world only then).</summary>
+    public bool IsMoving => Body is { } b && Rigidbody is not null &&
+                            (b.Velocity.LengthSquared() > 0 || b.AngularVelocity.LengthSquared() > 0);
+
     /// <summary>The shapes no longer match the colliders; rebuilt at the next synchronisation.</summary>
     public bool Dirty { get; set; } = true;
 

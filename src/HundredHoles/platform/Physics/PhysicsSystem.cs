@@ -72,7 +72,7 @@ public sealed partial class PhysicsSystem
         {
             if (b.Rigidbody is not { } rb) continue;
             rb.PendingForce = Vector3.Zero;
-            if (b.IsDynamic) b.WriteBack();
+            if (b.IsDynamic || b.IsMoving) b.WriteBack();
         }
 
         ReportContacts();
