@@ -160,6 +160,25 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
+    public void An_inactive_body_holds_still_and_goes_on_with_its_velocity_when_active_again()
+    {
+        var (world, ball, body) = FloatingBall();
+        using var _ = world;
+        body.Velocity = new Vector3(1, 0, 0);
+        world.Steps(10);
+        var x = ball.Position.X;
+        ball.SetActive(false);
+        world.Steps(20);
+        Assert.Equal(x, ball.Position.X);
+        Assert.Null(world.Engine.Physics.RayCast(new Vector3(x, 1, 0), -Vector3.UnitY));
+
+        ball.SetActive(true);
+        world.Steps(10);
+        Assert.Equal(x + 0.1f, ball.Position.X, 4);
+        AssertClose(new Vector3(1, 0, 0), body.Velocity, 1e-5f);
+    }
+
+    [Fact]
     public void Moving_a_body_by_code_teleports_it_and_keeps_its_velocity()
     {
         var (world, ball, body) = FloatingBall();

@@ -37,10 +37,31 @@ internal sealed class PhysicsBody
     public RigidBody? Body { get; private set; }
 
     public bool IsStatic => Rigidbody is null;
-    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+    public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
+
+    /// <summary>
+    /// The owner is inactive: the body is held still (as static) with its velocity kept on the component, and goes
+    /// on from there when the owner is active again.
+    /// </summary>
+    public bool Suspended { get; private set; }
+
+    public void Suspend()
+    {
+        if (Suspended || Body is null || Rigidbody is null) return;
+        Rigidbody.PullStateFromBody();
+        Suspended = true;
+        Body.MotionType = MotionType.Static;
+    }
+
+    public void Resume()
+    {
+        if (!Suspended || Rigidbody is null) return;
+        Suspended = false;
+        Rigidbody.PushStateToBody();
+    }
 
     /// <summary>A non-static body that has a velocity (a kinematic one is moved by the world only then).</summary>
-    public bool IsMoving => Body is { } b && Rigidbody is not null &&
+    public bool IsMoving => Body is { } b && Rigidbody is not null && !Suspended &&
                             (b.Velocity.LengthSquared() > 0 || b.AngularVelocity.LengthSquared() > 0);
 
     /// <summary>The shapes no longer match the colliders; rebuilt at the next synchronisation.</summary>
@@ -115,8 +136,6 @@ internal sealed class PhysicsBody
             }
         }
 
-        var hasTriangles = false;
-        foreach (var s in _shapes) hasTriangles |= s is TriangleShape;
         if (_shapes.Count > 0) body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
         foreach (var s in _shapes) shapesById[s.ShapeId] = ((ITaggedShape)s).Tag;
 
@@ -132,7 +151,7 @@ internal sealed class PhysicsBody
         }
         else
         {
-            ApplyMass(hasTriangles);
+            ApplyMass();
             if (_colliders.Count > 0) ApplyMaterial(body, _colliders[0]);
             Rigidbody.Body = this;
             Rigidbody.PushStateToBody();
@@ -140,9 +159,12 @@ internal sealed class PhysicsBody
         Dirty = false;
     }
 
-    public void ApplyMass(bool hasTriangles = false)
+    public void ApplyMass()
     {
         if (Body is null || Rigidbody is null) return;
+        var hasTriangles = false;
+        foreach (var s in _shapes) hasTriangles |= s is TriangleShape;
+        // Jitter cannot weigh triangles (or nothing): give such a body the inertia of a small ball of its mass.
         if (_shapes.Count == 0 || hasTriangles)
         {
             var inertia = JSymmetricMatrix.Identity;

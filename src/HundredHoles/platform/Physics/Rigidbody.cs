@@ -123,7 +123,7 @@ public sealed class Rigidbody : Component
     /// <summary>Owned by the physics system.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    private Jitter2.Dynamics.RigidBody? LiveBody => Body?.Body;
+    private Jitter2.Dynamics.RigidBody? LiveBody => Body is { Suspended: false } b ? b.Body : null;
 
     /// <summary>Copies everything set on the component into the simulated body.</summary>
     internal void PushStateToBody()
