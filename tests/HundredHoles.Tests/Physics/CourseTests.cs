@@ -186,4 +186,22 @@ public sealed class CourseTests
         Assert.Equal(ends[0], ends[1]);
         Assert.Equal(ends[0], ends[2]);
     }
+
+    [Fact]
+    public void A_broken_collider_is_left_out_with_a_message_and_the_rest_still_works()
+    {
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Engine.CreateObject("No mesh").AddComponent(new MeshCollider());
+            w.Engine.CreateObject("Flat").AddComponent(new BoxCollider { Size = new Vector3(1, 0, 1) });
+            var far = w.Engine.CreateObject("Far away");
+            far.Position = new Vector3(float.MaxValue, 0, 0);
+            far.AddComponent(new SphereCollider { Radius = 1 });
+            w.Box("Ground", Vector3.Zero, Vector3.One);
+        });
+        world.Steps(2);
+        Assert.Contains(world.Log, l => l.Contains("\"No mesh\"") && l.Contains("no mesh"));
+        Assert.Contains(world.Log, l => l.Contains("\"Flat\""));
+        Assert.Equal("Ground", world.Engine.Physics.RayCast(new Vector3(0, 2, 0), -Vector3.UnitY)!.Value.Collider.GameObject.Name);
+    }
 }

@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
 
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBodyShape> _shapes = new();
+    private readonly List<RigidBodyShape> _newShapes = new();
     private readonly List<Matrix4x4> _builtRelative = new();
     private readonly List<int> _seenColliderVersions = new();
 
@@ -124,19 +125,22 @@ internal sealed class PhysicsBody
             _builtRelative.Add(relative);
             _seenColliderVersions.Add(c.GameObject.PlacementVersion);
             HasTrigger |= c.IsTrigger;
-            var before = _shapes.Count;
+            _newShapes.Clear();
             try
             {
                 AddShapesFor(c, relative);
+                body.AddShapes(_newShapes, MassInertiaUpdateMode.Preserve);
+                _shapes.AddRange(_newShapes);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or TriangleMesh.DegenerateTriangleException)
             {
+                // A broken collider must not take the rest of the scene down: leave it out and say why.
                 log.Write($"Physics: the collider on \"{c.GameObject.Name}\" was left out: {e.Message}");
-                _shapes.RemoveRange(before, _shapes.Count - before);
+                foreach (var shape in _newShapes)
+                    if (shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
         }
-
-        if (_shapes.Count > 0) body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        _newShapes.Clear();
         foreach (var s in _shapes) shapesById[s.ShapeId] = ((ITaggedShape)s).Tag;
 
         body.Position = ownerPose.Translation.ToJitter();
@@ -267,7 +271,7 @@ internal sealed class PhysicsBody
                 var center = Vector3.Transform(s.Center, relative);
                 var tag = new ShapeTag(c, this) { IsSphere = true, SphereCenter = center, SphereRadius = radius };
                 c.Handle = tag;
-                _shapes.Add(center.LengthSquared() < 1e-12f
+                _newShapes.Add(center.LengthSquared() < 1e-12f
                     ? new TaggedSphere(radius, tag)
                     : new TaggedTransformed(new SphereShape(radius), center.ToJitter(), JMatrix.Identity, tag));
                 break;
@@ -281,7 +285,7 @@ internal sealed class PhysicsBody
                 var tag = new ShapeTag(c, this);
                 c.Handle = tag;
                 var turned = MathF.Abs(MathF.Abs(rotation.W) - 1) > 1e-7f;
-                _shapes.Add(center.LengthSquared() < 1e-12f && !turned
+                _newShapes.Add(center.LengthSquared() < 1e-12f && !turned
                     ? new TaggedBox(size.ToJitter(), tag)
                     : new TaggedTransformed(new BoxShape(size.ToJitter()), center.ToJitter(), JitterConvert.ToJitterRotation(rotation), tag));
                 break;
@@ -300,7 +304,7 @@ internal sealed class PhysicsBody
                 var mesh = new TriangleMesh(vertices, m.Mesh.Indices, ignoreDegenerated: true);
                 var tag = new ShapeTag(c, this);
                 c.Handle = tag;
-                for (var i = 0; i < mesh.Indices.Length; i++) _shapes.Add(new TaggedTriangle(mesh, i, tag));
+                for (var i = 0; i < mesh.Indices.Length; i++) _newShapes.Add(new TaggedTriangle(mesh, i, tag));
                 break;
             }
         }
