@@ -15,6 +15,9 @@ internal sealed class PhysicsBody
     // A body whose colliders all moved together by less than this (relative to the body) keeps its shapes.
     private const float SameShapeTolerance = 1e-5f;
 
+    // Jitter cannot weigh triangles (or nothing); such a body turns like a solid ball of this radius and its mass.
+    private const float FallbackInertiaRadius = 0.05f;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBodyShape> _shapes = new();
     private readonly List<RigidBodyShape> _newShapes = new();
@@ -71,8 +74,6 @@ internal sealed class PhysicsBody
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
 
-    public bool HasTrigger { get; private set; }
-
     /// <summary>The system listens to this body's new contacts.</summary>
     public bool ContactsHooked { get; set; }
 
@@ -94,6 +95,8 @@ internal sealed class PhysicsBody
     public void Build(World world, DebugLog log, Dictionary<ulong, ShapeTag> shapesById)
     {
         var body = Body;
+        // A rebuild starts from the body's live velocity, not from what was last set on the component.
+        if (body is not null) Rigidbody?.PullStateFromBody();
         if (body is null)
         {
             body = world.CreateRigidBody();
@@ -115,7 +118,6 @@ internal sealed class PhysicsBody
         _shapes.Clear();
         _builtRelative.Clear();
         _seenColliderVersions.Clear();
-        HasTrigger = false;
 
         var ownerPose = OwnerPose();
         Matrix4x4.Invert(ownerPose, out var toBody);
@@ -124,7 +126,6 @@ internal sealed class PhysicsBody
             var relative = Relative(c, toBody);
             _builtRelative.Add(relative);
             _seenColliderVersions.Add(c.GameObject.PlacementVersion);
-            HasTrigger |= c.IsTrigger;
             _newShapes.Clear();
             try
             {
@@ -168,11 +169,10 @@ internal sealed class PhysicsBody
         if (Body is null || Rigidbody is null) return;
         var hasTriangles = false;
         foreach (var s in _shapes) hasTriangles |= s is TriangleShape;
-        // Jitter cannot weigh triangles (or nothing): give such a body the inertia of a small ball of its mass.
         if (_shapes.Count == 0 || hasTriangles)
         {
-            var inertia = JSymmetricMatrix.Identity;
-            inertia = JSymmetricMatrix.Multiply(inertia, Rigidbody.Mass * 0.4f * 0.05f * 0.05f);
+            var inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity,
+                0.4f * Rigidbody.Mass * FallbackInertiaRadius * FallbackInertiaRadius);
             Body.SetMassInertia(in inertia, Rigidbody.Mass);
         }
         else

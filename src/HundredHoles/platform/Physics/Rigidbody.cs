@@ -82,14 +82,17 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Fraction of linear velocity lost per second (exponential, independent of the step rate). Default 0.</summary>
+    /// <summary>
+    /// Linear damping rate per second: without other forces the speed decays as e^(-rate x t), whatever the step
+    /// rate. Default 0.
+    /// </summary>
     public float LinearDamping
     {
         get => _linearDamping;
         set { _linearDamping = NonNegative(value, nameof(value)); ApplyDamping(); }
     }
 
-    /// <summary>Fraction of angular velocity lost per second (exponential, independent of the step rate). Default 0.05.</summary>
+    /// <summary>Angular damping rate per second: spin decays as e^(-rate x t), whatever the step rate. Default 0.05.</summary>
     public float AngularDamping
     {
         get => _angularDamping;
