@@ -212,6 +212,18 @@ public sealed class BodyMotionTests
         Assert.Equal(PhysicsSystem.DefaultGravity, world.Engine.Physics.Gravity);
     }
 
+    [Fact]
+    public void After_the_engine_is_disposed_a_body_keeps_its_last_velocity_and_rays_hit_nothing()
+    {
+        var (world, _, body) = FloatingBall();
+        body.Velocity = new Vector3(1, 2, 3);
+        world.Steps(2);
+        world.Dispose();
+        Assert.Equal(new Vector3(1, 2, 3), body.Velocity);
+        body.Velocity = Vector3.Zero;
+        Assert.Null(world.Engine.Physics.RayCast(Vector3.One, -Vector3.UnitY));
+    }
+
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -368,6 +368,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Prefs.Flush();
         Audio.Shutdown();
         Log.Dispose();

@@ -58,6 +58,7 @@ public sealed partial class PhysicsSystem
     internal void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), "The step must be a positive number of seconds.");
+        if (_world.IsDisposed) return;
         Synchronise();
 
         var h = dt / Substeps;
@@ -109,6 +110,21 @@ public sealed partial class PhysicsSystem
         ApplyPendingChanges();
         _touchingBefore.Clear();
         Gravity = DefaultGravity;
+    }
+
+    /// <summary>Frees the world's unmanaged memory (Jitter does not free it by itself). Later steps do nothing and rays hit nothing.</summary>
+    internal void Dispose()
+    {
+        if (_world.IsDisposed) return;
+        // Components must not read a freed body: they keep its last state.
+        foreach (var b in _bodyList)
+        {
+            if (b.Rigidbody is not { } rb || rb.Body != b) continue;
+            rb.PullStateFromBody();
+            rb.Body = null;
+        }
+        _pending.Clear();
+        _world.Dispose();
     }
 
     /// <summary>Removes every body at once.</summary>
