@@ -16,8 +16,10 @@ public sealed partial class PhysicsSystem
     public const float FixedStep = 0.01f;
 
     /// <summary>
-    /// World steps per physics step. A 0.05 wide ball at 15 units per second moves 0.0375 per substep, less than
-    /// half the thinnest wall plus the ball, so it cannot pass through; and unlike swept collision this keeps bounces.
+    /// World steps per physics step. A ball of radius 0.05 at 15 units per second moves 0.0375 per substep, half of
+    /// the 0.075 that would carry its centre past the middle of a 0.05 wall between two looks, so it cannot pass
+    /// through; and unlike swept collision this keeps bounces. Fewer, longer steps change how a slow ball drops
+    /// into the cup.
     /// </summary>
     public const int Substeps = 4;
 
