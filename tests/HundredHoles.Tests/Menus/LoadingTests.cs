@@ -150,5 +150,16 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(("loadingBG", new Rect(0, 0, 1280, 800)), _fx.Drawn()[^2]);
         Assert.True(_fx.Host.RunUntil(() => _fx.Engine.Scenes.Current == "Grass", 5.5));
         Assert.Equal(1, _fx.Prefs.GetInt("env"));
+
+        // The hole has started; from now on every loading from the menu also asks for an interstitial.
+        _fx.Host.Frames(2);
+        Assert.Equal(1, _fx.Prefs.GetInt("FirstCall"));
+        _fx.Engine.Scenes.Load("Menu");
+        _fx.Host.Frames(2);
+        _fx.AdCommands.Clear();
+        _fx.Host.Click(640 * 1.5f, 641 * 1.35f);
+        _fx.Host.Click(353 * 1.5f, 370 * 1.35f);
+        _fx.Host.Click(97 * 1.5f, 304 * 1.35f);
+        Assert.Equal([6, 1], _fx.AdCommands);
     }
 }

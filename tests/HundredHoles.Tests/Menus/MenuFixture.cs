@@ -4,14 +4,12 @@ using HundredHoles.Tests.Support;
 namespace HundredHoles.Tests.Menus;
 
 /// <summary>
-/// Runs the real game from its title menu in a headless host with fresh preferences in a temporary folder, a
-/// stand-in ad object that records the commands it receives, stand-in hole scenes where none are built yet, and a
-/// record of preference writes, log lines and addresses opened.
+/// Runs the game's scenes from the title menu in a headless host with fresh preferences in a temporary folder, a
+/// stand-in ad object that records the commands it receives, and a record of preference writes, log lines and
+/// addresses opened.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
-    public static readonly string[] HoleScenes = ["Grass", "Road", "Beach", "Snow", "CartoonEnv"];
-
     private readonly List<HeadlessHost> _hosts = new();
     private readonly HashSet<HeadlessHost> _stopped = new();
 
@@ -98,7 +96,7 @@ public sealed class MenuFixture : IDisposable
         Folder.Dispose();
     }
 
-    /// <summary>The game's scenes, the test's ad object and stand-ins for hole scenes that do not exist yet.</summary>
+    /// <summary>The game's scenes with the test's ad object.</summary>
     private sealed class Game(MenuFixture fixture, bool withAds) : IGame
     {
         public string FirstScene => Content.MenuScene.Name;
@@ -109,11 +107,6 @@ public sealed class MenuFixture : IDisposable
             var settings = Content.GameSettings.Load(options.SettingsPath, engine.Log);
             engine.Scenes.Register(Content.MenuScene.Name, new Content.MenuScene(settings.Store, options.UnlockAll).Build);
             Content.HoleScenes.Register(engine.Scenes);
-            foreach (var name in HoleScenes)
-            {
-                if (!engine.Scenes.Names.Contains(name))
-                    engine.Scenes.Register(name, e => e.CreateObject("stand-in " + name));
-            }
             if (!withAds) return;
             var ads = engine.CreateObject("ads");
             ads.AddComponent(new RecordingAds(fixture));

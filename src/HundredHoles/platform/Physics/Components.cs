@@ -35,6 +35,9 @@ public abstract class Collider : Component
 
     /// <summary>Owned by the physics system.</summary>
     internal object? Handle { get; set; }
+
+    /// <summary>Order of registration with the physics system; names a pair of colliders the same way every run.</summary>
+    internal long PhysicsId { get; set; }
 }
 
 public sealed class SphereCollider : Collider

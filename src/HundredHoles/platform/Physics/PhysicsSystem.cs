@@ -1,29 +1,133 @@
 using System.Numerics;
+using Jitter2;
 
 namespace HundredHoles.Platform;
 
-/// <summary>The physics world of the running scene.</summary>
-public sealed class PhysicsSystem
+/// <summary>
+/// The physics world of the running scene, over Jitter2. Every object with colliders is a body: dynamic with a
+/// <see cref="Rigidbody"/> (kinematic when <see cref="Rigidbody.IsKinematic"/>), static without. Bodies added or
+/// removed at any moment take effect at the start of the next step; objects moved by code are followed then too.
+/// Each step of <see cref="FixedStep"/> runs as <see cref="Substeps"/> world steps, then reports trigger overlaps
+/// (<see cref="Behaviour.OnTriggerOverlap"/>) and new contacts (<see cref="Behaviour.OnFirstContact"/>).
+/// </summary>
+public sealed partial class PhysicsSystem
 {
-    private readonly Engine _engine;
-
-    internal PhysicsSystem(Engine engine) => _engine = engine;
-
     /// <summary>Length of one physics step, seconds.</summary>
     public const float FixedStep = 0.01f;
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    /// <summary>
+    /// World steps per physics step. A 0.05 wide ball at 15 units per second moves 0.0375 per substep, less than
+    /// half the thinnest wall plus the ball, so it cannot pass through; and unlike swept collision this keeps bounces.
+    /// </summary>
+    public const int Substeps = 4;
 
-    /// <summary>Casts a ray, skipping objects on <see cref="Layers.IgnoreRaycast"/>. Triggers are hit when <paramref name="hitTriggers"/>.</summary>
-    public RayHit? RayCast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    /// <summary>Length of one world step, seconds.</summary>
+    public const float SubstepLength = FixedStep / Substeps;
+
+    /// <summary>Gravity of a freshly loaded scene.</summary>
+    public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
+
+    private readonly Engine _engine;
+    private readonly World _world;
+
+    internal PhysicsSystem(Engine engine)
     {
-        _ = origin; _ = direction; _ = maxDistance; _ = hitTriggers;
-        return null;
+        _engine = engine;
+        _world = NewWorld();
+        _rayPre = RayPreFilter;
+        _onBeginCollide = OnBeginCollide;
     }
 
-    internal void Add(Component c) { _ = c; _ = _engine; }
-    internal void Remove(Component c) { _ = c; }
-    internal void Step(float dt) { _ = dt; }
-    internal void Clear() { }
-    internal void OnSceneLoad() { Gravity = new Vector3(0, -9.81f, 0); }
+    /// <summary>World gravity, units per second squared. Default (0, -9.81, 0); reset at every scene load. A change wakes every body.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentException("Gravity must be a finite vector.", nameof(value));
+            _world.Gravity = value.ToJitter();
+            foreach (var b in _bodyList)
+                if (b is { IsDynamic: true, Body: { } body }) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Number of simulated bodies (static ones included) after the last synchronisation.</summary>
+    public int BodyCount => _bodyList.Count;
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), "The step must be a positive number of seconds.");
+        Synchronise();
+
+        var h = dt / Substeps;
+        for (var s = 0; s < Substeps; s++)
+        {
+            foreach (var b in _bodyList)
+                if (b.IsDynamic) BeforeSubstep(b, h);
+            _world.Step(h, multiThread: false);
+        }
+
+        foreach (var b in _bodyList)
+        {
+            if (b.Rigidbody is not { } rb) continue;
+            rb.PendingForce = Vector3.Zero;
+            if (b.IsDynamic) b.WriteBack();
+        }
+
+        ReportContacts();
+    }
+
+    // Forces and rolling resistance act per substep so that their effect over a step does not depend on the substep
+    // count. They write the body's data directly: the body is always awake, and the waking setters cost more than the
+    // rest of this.
+    private static void BeforeSubstep(PhysicsBody b, float h)
+    {
+        var rb = b.Rigidbody!;
+        if (b.Body is not { } body) return;
+        ref var data = ref body.Data;
+        var force = rb.PendingForce;
+        if (force != Vector3.Zero)
+            data.Velocity += JitterConvert.MaskLinear(force * (h / rb.Mass), rb.Locks).ToJitter();
+
+        var decel = rb.RollingResistance;
+        if (decel > 0 && body.Contacts.Count > 0)
+        {
+            var v = data.Velocity;
+            var speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+            if (speed > 0)
+            {
+                var k = MathF.Max(0, speed - decel * h) / speed;
+                data.Velocity = new Jitter2.LinearMath.JVector(v.X * k, v.Y, v.Z * k);
+                data.AngularVelocity *= k;
+            }
+        }
+    }
+
+    internal void OnSceneLoad()
+    {
+        ApplyPendingChanges();
+        _touchingBefore.Clear();
+        Gravity = DefaultGravity;
+    }
+
+    /// <summary>Removes every body at once.</summary>
+    internal void Clear()
+    {
+        foreach (var b in _bodyList) b.Destroy(_world, _shapesById);
+        _bodyList.Clear();
+        _bodiesByOwner.Clear();
+        _colliderOwners.Clear();
+        _pending.Clear();
+        _touchingBefore.Clear();
+    }
+
+    private static World NewWorld() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        // Carried-over contact points drift a rolling ball sideways on meshes.
+        PersistentContactManifold = false,
+        NarrowPhaseFilter = new SmoothTriangleFilter(),
+        BroadPhaseFilter = new ContactPairFilter(),
+    };
 }

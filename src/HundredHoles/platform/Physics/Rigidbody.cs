@@ -1,22 +1,187 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace HundredHoles.Platform;
 
 /// <summary>
 /// Makes its object a simulated body. The engine moves the object from the simulation after each physics step;
-/// moving the object by code teleports the body.
+/// moving the object by code teleports the body. Colliders on the object (and on children without a body of their
+/// own) are its shapes.
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public float Mass { get; set; } = 1f;
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
-    public bool IsKinematic { get; set; }
-    public MotionLocks Locks { get; set; }
+    private float _mass = 1f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private bool _isKinematic;
+    private MotionLocks _locks;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private float _rollingResistance;
+
+    /// <summary>Mass in the game's units, default 1. Must be positive.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "The mass must be a positive number.");
+            _mass = value;
+            Body?.ApplyMass();
+        }
+    }
+
+    /// <summary>Linear velocity, units per second. Setting it wakes the body. A kinematic body keeps it without moving.</summary>
+    public Vector3 Velocity
+    {
+        get => LiveBody is { } b && !_isKinematic ? b.Velocity.ToNumerics() : _velocity;
+        set
+        {
+            RequireFinite(value, nameof(value));
+            _velocity = value;
+            if (LiveBody is { } b && !_isKinematic) b.Velocity = value.ToJitter();
+        }
+    }
+
+    /// <summary>Angular velocity, radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => LiveBody is { } b && !_isKinematic ? b.AngularVelocity.ToNumerics() : _angularVelocity;
+        set
+        {
+            RequireFinite(value, nameof(value));
+            _angularVelocity = value;
+            if (LiveBody is { } b && !_isKinematic) b.AngularVelocity = value.ToJitter();
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body ignores forces, gravity and contacts and moves only when code moves its object. Switching keeps
+    /// the velocity: it is held while kinematic and resumed when the body is simulated again. Default false.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (value == _isKinematic) return;
+            if (LiveBody is { } b)
+            {
+                if (value)
+                {
+                    _velocity = b.Velocity.ToNumerics();
+                    _angularVelocity = b.AngularVelocity.ToNumerics();
+                }
+                _isKinematic = value;
+                PushStateToBody();
+            }
+            else
+            {
+                _isKinematic = value;
+            }
+        }
+    }
+
+    /// <summary>World axes along or about which the body may not move. Default none.</summary>
+    public MotionLocks Locks
+    {
+        get => _locks;
+        set
+        {
+            _locks = value & MotionLocks.All;
+            if (LiveBody is { } b) b.AllowedMotion = JitterConvert.ToAllowedMotion(_locks);
+        }
+    }
+
+    /// <summary>Fraction of linear velocity lost per second (exponential, independent of the step rate). Default 0.</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = NonNegative(value, nameof(value)); ApplyDamping(); }
+    }
+
+    /// <summary>Fraction of angular velocity lost per second (exponential, independent of the step rate). Default 0.05.</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = NonNegative(value, nameof(value)); ApplyDamping(); }
+    }
+
+    /// <summary>
+    /// Constant deceleration of the horizontal speed, units per second squared, applied only while the body touches
+    /// something (felt slowing a rolling ball; it brings the ball to a real stop, where damping alone only crawls).
+    /// Spin slows in proportion so the ball keeps rolling without slipping. Default 0 (none).
+    /// </summary>
+    public float RollingResistance
+    {
+        get => _rollingResistance;
+        set => _rollingResistance = NonNegative(value, nameof(value));
+    }
+
+    /// <summary>Force added since the last physics step; used in the next step only, then cleared.</summary>
     internal Vector3 PendingForce { get; set; }
 
-    /// <summary>Adds a continuous force for the next physics step only (velocity changes by F / m x step).</summary>
-    public void AddForce(Vector3 force) => PendingForce += force;
+    /// <summary>
+    /// Adds a continuous force for the next physics step only: over that step the velocity changes by
+    /// force / <see cref="Mass"/> x <see cref="PhysicsSystem.FixedStep"/> (less any locked axes). Ignored while kinematic.
+    /// </summary>
+    public void AddForce(Vector3 force)
+    {
+        RequireFinite(force, nameof(force));
+        PendingForce += force;
+    }
 
-    internal object? Handle { get; set; }
+    /// <summary>Owned by the physics system.</summary>
+    internal PhysicsBody? Body { get; set; }
+
+    private Jitter2.Dynamics.RigidBody? LiveBody => Body?.Body;
+
+    /// <summary>Copies everything set on the component into the simulated body.</summary>
+    internal void PushStateToBody()
+    {
+        if (LiveBody is not { } b) return;
+        b.AllowedMotion = JitterConvert.ToAllowedMotion(_locks);
+        if (_isKinematic)
+        {
+            b.MotionType = MotionType.Kinematic;
+            b.Velocity = default;
+            b.AngularVelocity = default;
+        }
+        else
+        {
+            b.MotionType = MotionType.Dynamic;
+            b.Velocity = _velocity.ToJitter();
+            b.AngularVelocity = _angularVelocity.ToJitter();
+            b.SetActivationState(true);
+        }
+        ApplyDamping();
+    }
+
+    /// <summary>Keeps the body's last state on the component when the body goes away.</summary>
+    internal void PullStateFromBody()
+    {
+        if (LiveBody is not { } b || _isKinematic) return;
+        _velocity = b.Velocity.ToNumerics();
+        _angularVelocity = b.AngularVelocity.ToNumerics();
+    }
+
+    private void ApplyDamping()
+    {
+        if (LiveBody is not { } b) return;
+        // Jitter damps once per world step, so turn the per-second rates into per-substep factors.
+        var h = PhysicsSystem.SubstepLength;
+        b.Damping = (1 - MathF.Exp(-_linearDamping * h), 1 - MathF.Exp(-_angularDamping * h));
+    }
+
+    private static float NonNegative(float value, string name)
+    {
+        if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(name, "The value must be zero or a positive number.");
+        return value;
+    }
+
+    private static void RequireFinite(Vector3 v, string name)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentException("Every component must be a finite number.", name);
+    }
 }

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace HundredHoles.Platform;
+
+/// <summary>
+/// One simulated body: an object with a <see cref="Rigidbody"/> (dynamic or kinematic) or an object with colliders
+/// and no body above it (static), with the colliders that belong to it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    // A body whose colliders all moved together by less than this (relative to the body) keeps its shapes.
+    private const float SameShapeTolerance = 1e-5f;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<RigidBodyShape> _shapes = new();
+    private readonly List<Matrix4x4> _builtRelative = new();
+    private readonly List<int> _seenColliderVersions = new();
+
+    public PhysicsBody(GameObject owner, Rigidbody? rigidbody)
+    {
+        Owner = owner;
+        Rigidbody = rigidbody;
+    }
+
+    public GameObject Owner { get; }
+
+    /// <summary>Null for static scenery.</summary>
+    public Rigidbody? Rigidbody { get; }
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<RigidBodyShape> Shapes => _shapes;
+
+    public RigidBody? Body { get; private set; }
+
+    public bool IsStatic => Rigidbody is null;
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    /// <summary>The shapes no longer match the colliders; rebuilt at the next synchronisation.</summary>
+    public bool Dirty { get; set; } = true;
+
+    /// <summary>Placement version of the owner when the body last matched it.</summary>
+    public int SeenVersion { get; set; } = int.MinValue;
+
+    public bool HasTrigger { get; private set; }
+
+    /// <summary>The system listens to this body's new contacts.</summary>
+    public bool ContactsHooked { get; set; }
+
+    public void AddCollider(Collider c)
+    {
+        if (_colliders.Contains(c)) return;
+        _colliders.Add(c);
+        Dirty = true;
+    }
+
+    public bool RemoveCollider(Collider c)
+    {
+        if (!_colliders.Remove(c)) return false;
+        Dirty = true;
+        return true;
+    }
+
+    /// <summary>Creates the Jitter body (once) and rebuilds its shapes from the colliders at their placement now.</summary>
+    public void Build(World world, DebugLog log, Dictionary<ulong, ShapeTag> shapesById)
+    {
+        var body = Body;
+        if (body is null)
+        {
+            body = world.CreateRigidBody();
+            body.Tag = this;
+            Body = body;
+            if (Rigidbody is not null)
+            {
+                // The ball must stay awake: stop detection and triggers read it every step.
+                body.DeactivationTime = TimeSpan.MaxValue;
+            }
+        }
+
+        foreach (var s in _shapes)
+        {
+            shapesById.Remove(s.ShapeId);
+            ((ITaggedShape)s).Tag.Removed = true;
+        }
+        if (_shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _shapes.Clear();
+        _builtRelative.Clear();
+        _seenColliderVersions.Clear();
+        HasTrigger = false;
+
+        var ownerPose = OwnerPose();
+        Matrix4x4.Invert(ownerPose, out var toBody);
+        foreach (var c in _colliders)
+        {
+            var relative = Relative(c, toBody);
+            _builtRelative.Add(relative);
+            _seenColliderVersions.Add(c.GameObject.PlacementVersion);
+            HasTrigger |= c.IsTrigger;
+            var before = _shapes.Count;
+            try
+            {
+                AddShapesFor(c, relative);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or TriangleMesh.DegenerateTriangleException)
+            {
+                log.Write($"Physics: the collider on \"{c.GameObject.Name}\" was left out: {e.Message}");
+                _shapes.RemoveRange(before, _shapes.Count - before);
+            }
+        }
+
+        var hasTriangles = false;
+        foreach (var s in _shapes) hasTriangles |= s is TriangleShape;
+        if (_shapes.Count > 0) body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var s in _shapes) shapesById[s.ShapeId] = ((ITaggedShape)s).Tag;
+
+        body.Position = ownerPose.Translation.ToJitter();
+        body.Orientation = Owner.Rotation.ToJitter();
+        SeenVersion = Owner.PlacementVersion;
+
+        if (Rigidbody is null)
+        {
+            body.MotionType = MotionType.Static;
+            var first = _colliders.Count > 0 ? _colliders[0] : null;
+            if (first is not null) ApplyMaterial(body, first);
+        }
+        else
+        {
+            ApplyMass(hasTriangles);
+            if (_colliders.Count > 0) ApplyMaterial(body, _colliders[0]);
+            Rigidbody.Body = this;
+            Rigidbody.PushStateToBody();
+        }
+        Dirty = false;
+    }
+
+    public void ApplyMass(bool hasTriangles = false)
+    {
+        if (Body is null || Rigidbody is null) return;
+        if (_shapes.Count == 0 || hasTriangles)
+        {
+            var inertia = JSymmetricMatrix.Identity;
+            inertia = JSymmetricMatrix.Multiply(inertia, Rigidbody.Mass * 0.4f * 0.05f * 0.05f);
+            Body.SetMassInertia(in inertia, Rigidbody.Mass);
+        }
+        else
+        {
+            Body.SetMassInertia(Rigidbody.Mass);
+        }
+    }
+
+    /// <summary>Whether the owner or a collider's object moved by code since the body last matched them.</summary>
+    public bool PlacementChanged()
+    {
+        if (Owner.PlacementVersion != SeenVersion) return true;
+        for (var i = 0; i < _colliders.Count && i < _seenColliderVersions.Count; i++)
+            if (_colliders[i].GameObject.PlacementVersion != _seenColliderVersions[i]) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Follows a move made by code: teleports the body, or rebuilds its shapes when a collider moved, turned or was
+    /// scaled relative to the body.
+    /// </summary>
+    public void FollowCodeMove(World world, DebugLog log, Dictionary<ulong, ShapeTag> shapesById)
+    {
+        var ownerPose = OwnerPose();
+        Matrix4x4.Invert(ownerPose, out var toBody);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var relative = Relative(_colliders[i], toBody);
+            if (!NearlyEqual(relative, _builtRelative[i])) { Build(world, log, shapesById); return; }
+            _seenColliderVersions[i] = _colliders[i].GameObject.PlacementVersion;
+        }
+        Teleport(ownerPose.Translation, Owner.Rotation);
+    }
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (Body is null) return;
+        Body.Position = position.ToJitter();
+        Body.Orientation = rotation.ToJitter();
+        SeenVersion = Owner.PlacementVersion;
+    }
+
+    /// <summary>Writes the simulated pose back to the owner without counting it as a move by code.</summary>
+    public void WriteBack()
+    {
+        if (Body is null) return;
+        Owner.Position = Body.Position.ToNumerics();
+        Owner.Rotation = Body.Orientation.ToNumerics();
+        SeenVersion = Owner.PlacementVersion;
+        for (var i = 0; i < _colliders.Count && i < _seenColliderVersions.Count; i++)
+            _seenColliderVersions[i] = _colliders[i].GameObject.PlacementVersion;
+    }
+
+    public void Destroy(World world, Dictionary<ulong, ShapeTag> shapesById)
+    {
+        foreach (var s in _shapes)
+        {
+            shapesById.Remove(s.ShapeId);
+            ((ITaggedShape)s).Tag.Removed = true;
+        }
+        _shapes.Clear();
+        if (Body is not null && !world.IsDisposed) world.Remove(Body);
+        Body = null;
+        if (Rigidbody is not null && Rigidbody.Body == this)
+        {
+            Rigidbody.PullStateFromBody();
+            Rigidbody.Body = null;
+        }
+    }
+
+    // A collider on the owner itself sits at the body's origin and only carries the owner's scale; computing that
+    // directly (rather than through the inverse pose) keeps code moves of the camera from looking like reshapes.
+    private Matrix4x4 Relative(Collider c, in Matrix4x4 toBody) =>
+        c.GameObject == Owner ? Matrix4x4.CreateScale(WorldScale(Owner)) : c.GameObject.LocalToWorld * toBody;
+
+    private static Vector3 WorldScale(GameObject o)
+    {
+        var s = o.LocalScale;
+        for (var p = o.Parent; p is not null; p = p.Parent) s *= p.LocalScale;
+        return s;
+    }
+
+    private Matrix4x4 OwnerPose() =>
+        Matrix4x4.CreateFromQuaternion(Owner.Rotation) * Matrix4x4.CreateTranslation(Owner.Position);
+
+    private void AddShapesFor(Collider c, Matrix4x4 relative)
+    {
+        Matrix4x4.Decompose(relative, out var scale, out var rotation, out var translation);
+        switch (c)
+        {
+            case SphereCollider s:
+            {
+                var radius = s.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                if (!(radius > 0) || !float.IsFinite(radius))
+                    throw new ArgumentException($"the sphere radius {s.Radius} must be positive", nameof(c));
+                var center = Vector3.Transform(s.Center, relative);
+                var tag = new ShapeTag(c, this) { IsSphere = true, SphereCenter = center, SphereRadius = radius };
+                c.Handle = tag;
+                _shapes.Add(center.LengthSquared() < 1e-12f
+                    ? new TaggedSphere(radius, tag)
+                    : new TaggedTransformed(new SphereShape(radius), center.ToJitter(), JMatrix.Identity, tag));
+                break;
+            }
+            case BoxCollider b:
+            {
+                var size = Vector3.Abs(b.Size * scale);
+                if (!(size.X > 0 && size.Y > 0 && size.Z > 0) || !float.IsFinite(size.X + size.Y + size.Z))
+                    throw new ArgumentException($"the box size {b.Size} must be positive", nameof(c));
+                var center = Vector3.Transform(b.Center, relative);
+                var tag = new ShapeTag(c, this);
+                c.Handle = tag;
+                var turned = MathF.Abs(MathF.Abs(rotation.W) - 1) > 1e-7f;
+                _shapes.Add(center.LengthSquared() < 1e-12f && !turned
+                    ? new TaggedBox(size.ToJitter(), tag)
+                    : new TaggedTransformed(new BoxShape(size.ToJitter()), center.ToJitter(), JitterConvert.ToJitterRotation(rotation), tag));
+                break;
+            }
+            case MeshCollider m:
+            {
+                if (m.Mesh is null) throw new ArgumentException("it has no mesh", nameof(c));
+                var src = m.Mesh.Vertices;
+                var vertices = new JVector[src.Length];
+                for (var i = 0; i < src.Length; i++)
+                {
+                    var v = Vector3.Transform(src[i], relative);
+                    if (!float.IsFinite(v.X + v.Y + v.Z)) throw new ArgumentException($"vertex {i} is not a finite point", nameof(c));
+                    vertices[i] = v.ToJitter();
+                }
+                var mesh = new TriangleMesh(vertices, m.Mesh.Indices, ignoreDegenerated: true);
+                var tag = new ShapeTag(c, this);
+                c.Handle = tag;
+                for (var i = 0; i < mesh.Indices.Length; i++) _shapes.Add(new TaggedTriangle(mesh, i, tag));
+                break;
+            }
+        }
+    }
+
+    private static void ApplyMaterial(RigidBody body, Collider c)
+    {
+        body.Friction = Math.Clamp(c.Friction, 0f, 10f);
+        body.Restitution = Math.Clamp(c.Restitution, 0f, 1f);
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var d = a - b;
+        return MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13) + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23) +
+               MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) + MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43)
+               < SameShapeTolerance * 12;
+    }
+}
