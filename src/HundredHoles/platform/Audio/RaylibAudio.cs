@@ -21,7 +21,7 @@ public sealed partial class RaylibAudio : IAudioBackend
     /// <summary>Opens the default audio device.</summary>
     public RaylibAudio()
     {
-        Raylib.InitAudioDevice();
+        OpenDeviceQuietly(Raylib.InitAudioDevice);
         _open = Raylib.IsAudioDeviceReady();
     }
 
