@@ -63,7 +63,7 @@ public sealed class HolePlayer : IDisposable
         Engine.Clock.TimeScale = 1;
         Engine.Scenes.Load(HH.SceneNames.ForEnvironment(env)!);
         Host.Frames(2);
-        Host.Wait(0.5);
+        Host.Wait(0.25);
     }
 
     /// <summary>Where the ball is now (the tee before the first shot).</summary>

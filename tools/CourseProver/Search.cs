@@ -11,9 +11,9 @@ namespace HundredHoles.CourseProver;
 /// </summary>
 public sealed class Search
 {
-    private const int Beam = 4;
-    private static readonly int[] Levels = [2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 14, 16, 18, 20, 22, 25, 28];
-    private static readonly float[] Offsets = [0, 3, -3, 6, -6, 10, -10, 15, -15, 22, -22, 30, -30, 45, -45, 60, -60, 80, -80];
+    private const int Beam = 3;
+    private static readonly int[] Levels = [3, 5, 7, 9, 12, 15, 18, 22, 28];
+    private static readonly float[] Offsets = [0, 6, -6, 12, -12, 20, -20, 32, -32, 50, -50, 75, -75];
 
     private readonly HolePlayer _player;
     private readonly PathField _field;

@@ -1,8 +1,8 @@
 namespace HundredHoles.Platform.Ads;
 
 /// <summary>
-/// The ad networks this machine can reach: the AdMob client, the engine ad network and the settings of the
-/// Audience Network holders. On the desktop none of the real networks exists, so each is a stand-in that
+/// The ad networks this machine can reach: the AdMob client, the engine ad network, and what the Audience
+/// Network holders share (fill, load time, looks, the request trace). On the desktop none of the real networks exists, so each is a stand-in that
 /// answers as a real one does (loads finish after a while, shown ads cover the window as clearly labelled test
 /// advertisements) under the switches of <see cref="Simulation"/>. One set per engine, shared by everything
 /// that shows ads; see <see cref="Engine.Ads"/>.
