@@ -10,30 +10,31 @@ namespace HundredHoles.Benchmarks;
 internal static class FrameBench
 {
     public sealed record Result(
-        Stats RollingFrameMs, double StrokeSpeedup, Stats SceneLoadMs, int Strokes, int Frames, double SimulatedSeconds);
+        Stats RollingFrameMs, double StrokeSpeedup, Stats SceneLoadMs, int Strokes, int Frames, double SimulatedSeconds, List<string> Unfinished);
 
     public static Result Run(int strokes = 60)
     {
         using var rig = new HoleRig();
         // Warm up the JIT and the caches on a few strokes first.
-        for (var i = 0; i < 5; i++) OneStroke(rig, i, null, null);
+        for (var i = 0; i < 5; i++) OneStroke(rig, i, null, null, []);
 
         var frameMs = new List<double>();
         var loadMs = new List<double>();
+        var unfinished = new List<string>();
         double wall = 0, simulated = 0;
         for (var i = 0; i < strokes; i++)
         {
             var sw = Stopwatch.StartNew();
-            var (sim, load) = OneStroke(rig, i, frameMs, loadMs);
+            var (sim, load) = OneStroke(rig, i, frameMs, loadMs, unfinished);
             wall += sw.Elapsed.TotalSeconds - load / 1000;
             simulated += sim;
         }
-        return new Result(Stats.Of(frameMs), simulated / wall, Stats.Of(loadMs), strokes, frameMs.Count, simulated);
+        return new Result(Stats.Of(frameMs), simulated / wall, Stats.Of(loadMs), strokes, frameMs.Count, simulated, unfinished);
     }
 
     // One stroke on a freshly loaded hole: the load, the meter up to a level that depends on i, the shot, the
     // roll and the stop check. Returns the simulated seconds of the stroke (the load excluded) and the load's ms.
-    private static (double Simulated, double LoadMs) OneStroke(HoleRig rig, int i, List<double>? frameMs, List<double>? loadMs)
+    private static (double Simulated, double LoadMs) OneStroke(HoleRig rig, int i, List<double>? frameMs, List<double>? loadMs, List<string> unfinished)
     {
         var env = 1 + i % 5;
         var level = 1 + i / 5 % 20;
@@ -50,7 +51,8 @@ internal static class FrameBench
             frame();
             frameMs?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         });
-        if (!ok) throw new InvalidOperationException($"The stroke on hole {env}-{level} never ended.");
+        // A stroke that does not end in time still counts for its frames; the report names it.
+        if (!ok) unfinished.Add($"{env}-{level}");
         return (rig.Engine.Clock.UnscaledTime - start, loadTime);
     }
 }
