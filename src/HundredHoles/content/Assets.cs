@@ -1,97 +1,107 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using HundredHoles.Content.Art;
+using HundredHoles.Content.Sound;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content;
 
 /// <summary>
-/// Every picture, style, sound and font of the game, found by name. Made once on first use and cached.
-/// Until the game's art is in, each name gets a plain, legible stand-in: a coloured panel and, for styles, the
-/// name as a caption.
+/// Every picture, style, sound and font of the game, found by name. All of them are made by the game's own code
+/// (pictures drawn into textures, sounds synthesised) the first time a name is asked for, then kept for the
+/// process; names can be built ahead with <see cref="WarmUp"/>. A name the game does not know still gets a plain,
+/// legible stand-in that shows the name, so a typo is visible on screen rather than a crash.
 /// </summary>
 public static class Assets
 {
-    private static readonly Dictionary<string, Texture> Textures = new();
-    private static readonly Dictionary<string, GuiStyle> Styles = new();
-    private static readonly Dictionary<string, AudioClip> Clips = new();
-    private static readonly object Gate = new();
+    private const string FontResource = "HundredHoles.fonts.Comfortaa-Bold.ttf";
 
-    /// <summary>The game's font (null: the renderer's built-in font).</summary>
-    public static Font? Font => null;
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Textures = new();
+    private static readonly ConcurrentDictionary<string, Lazy<GuiStyle>> Styles = new();
+    private static readonly ConcurrentDictionary<(string, float, Color32, TextAnchor), GuiStyle> TextStyles = new();
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
+    private static readonly Lazy<Font> GameFont = new(LoadFont);
+    private static long _buildTicks;
+    [ThreadStatic] private static int _buildDepth;
+
+    /// <summary>The game's font (Comfortaa Bold, SIL Open Font License; see content/fonts/OFL.txt). Every style carries it.</summary>
+    public static Font Font => GameFont.Value;
+
+    /// <summary>Every picture name the game draws itself.</summary>
+    public static IReadOnlyCollection<string> TextureNames => Pictures.Names;
+
+    /// <summary>Every style name the game defines (buttons and labels).</summary>
+    public static IReadOnlyCollection<string> StyleNames => StyleBook.Names;
+
+    /// <summary>Every sound name the game synthesises.</summary>
+    public static IReadOnlyCollection<string> ClipNames => SoundBook.Names;
+
+    /// <summary>Total time spent so far drawing pictures and synthesising sounds (all threads).</summary>
+    public static TimeSpan BuildTime => TimeSpan.FromTicks(Interlocked.Read(ref _buildTicks));
 
     public static Texture Texture(string name)
     {
-        lock (Gate)
-        {
-            if (!Textures.TryGetValue(name, out var t))
-                Textures[name] = t = Platform.Texture.Solid(name, ColorFor(name));
-            return t;
-        }
+        ArgumentNullException.ThrowIfNull(name);
+        return Textures.GetOrAdd(Pictures.Canonical(name), n => new Lazy<Texture>(() => Timed(() => Pictures.Build(n) ?? StandIns.Picture(n)))).Value;
     }
 
     public static GuiStyle Style(string name)
     {
-        lock (Gate)
-        {
-            if (Styles.TryGetValue(name, out var s)) return s;
-            var c = ColorFor(name);
-            s = new GuiStyle(name)
-            {
-                Normal = Platform.Texture.Solid(name + ".normal", c),
-                Hover = Platform.Texture.Solid(name + ".hover", Color32.Lerp(c, Color32.White, 0.25f)),
-                Active = Platform.Texture.Solid(name + ".active", Color32.Lerp(c, Color32.Black, 0.25f)),
-                Caption = name,
-                FontSize = 24,
-                TextColor = Color32.White,
-                Font = Font,
-            };
-            Styles[name] = s;
-            return s;
-        }
+        ArgumentNullException.ThrowIfNull(name);
+        return Styles.GetOrAdd(name, n => new Lazy<GuiStyle>(() => Timed(() => StyleBook.Build(n) ?? StandIns.Style(n)))).Value;
     }
 
-    /// <summary>A text style (labels): no background.</summary>
+    /// <summary>A text style (labels): no background, the game font, the given size, colour and alignment.</summary>
     public static GuiStyle TextStyle(string name, float size, Color32 color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        lock (Gate)
+        ArgumentNullException.ThrowIfNull(name);
+        if (!(size > 0)) throw new ArgumentOutOfRangeException(nameof(size), size, "A text size must be above 0.");
+        return TextStyles.GetOrAdd((name, size, color, alignment), k => new GuiStyle(k.Item1)
         {
-            if (Styles.TryGetValue(name, out var s)) return s;
-            s = new GuiStyle(name) { FontSize = size, TextColor = color, Alignment = alignment, Font = Font };
-            Styles[name] = s;
-            return s;
-        }
+            FontSize = k.Item2,
+            TextColor = k.Item3,
+            Alignment = k.Item4,
+            Font = Font,
+        });
     }
 
     public static AudioClip Clip(string name)
     {
-        lock (Gate)
+        ArgumentNullException.ThrowIfNull(name);
+        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Timed(() => SoundBook.Build(n) ?? StandIns.Clip(n)))).Value;
+    }
+
+    /// <summary>
+    /// Builds every named picture, style and sound on worker threads, so that later look-ups are instant. Safe to
+    /// call while the game already asks for names (each is built once). Returns when all are ready.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        var work = new List<Action>();
+        work.AddRange(TextureNames.Select(n => (Action)(() => Texture(n))));
+        work.AddRange(StyleNames.Select(n => (Action)(() => Style(n))));
+        work.AddRange(ClipNames.Select(n => (Action)(() => Clip(n))));
+        Parallel.ForEach(work, a => a());
+    });
+
+    private static T Timed<T>(Func<T> build)
+    {
+        // Styles build their pictures: only the outermost build counts, so nothing is timed twice.
+        var start = Stopwatch.GetTimestamp();
+        _buildDepth++;
+        try { return build(); }
+        finally
         {
-            if (Clips.TryGetValue(name, out var c)) return c;
-            // A short soft tone, pitched by name, so that each sound is distinguishable.
-            const int rate = 22050;
-            var freq = 300 + (StableHash(name) % 600);
-            var samples = new float[rate / 5];
-            for (var i = 0; i < samples.Length; i++)
-            {
-                var env = 1f - i / (float)samples.Length;
-                samples[i] = 0.3f * env * MathF.Sin(2 * MathF.PI * freq * i / rate);
-            }
-            Clips[name] = c = new AudioClip(name, samples, rate);
-            return c;
+            if (--_buildDepth == 0) Interlocked.Add(ref _buildTicks, Stopwatch.GetElapsedTime(start).Ticks);
         }
     }
 
-    private static Color32 ColorFor(string name)
+    private static Font LoadFont()
     {
-        var h = StableHash(name);
-        return new Color32((byte)(60 + h % 140), (byte)(60 + (h / 140) % 140), (byte)(60 + (h / 19600) % 140));
-    }
-
-    private static int StableHash(string s)
-    {
-        unchecked
-        {
-            var h = 17;
-            foreach (var ch in s) h = h * 31 + ch;
-            return h & 0x7fffffff;
-        }
+        using var stream = typeof(Assets).Assembly.GetManifestResourceStream(FontResource)
+            ?? throw new InvalidOperationException($"The game font {FontResource} is missing from the build.");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return new Font("Comfortaa-Bold", bytes.ToArray());
     }
 }

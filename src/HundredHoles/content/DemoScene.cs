@@ -10,6 +10,9 @@ public static class DemoScene
 
     public static void Build(Engine engine)
     {
+        // Sun over the viewer's shoulder, so the ball shows its lit side and throws its shadow away from us.
+        engine.Lighting.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+
         var cam = engine.CreateObject("Main Camera");
         cam.AddComponent(new Camera { IsMain = true });
         cam.Position = new Vector3(0, 1.2f, -3f);
@@ -20,9 +23,28 @@ public static class DemoScene
         ground.Position = new Vector3(0, -0.05f, 0);
         ground.AddComponent(new BoxCollider { Size = new Vector3(4, 0.1f, 4) });
 
+        // Wooden rails round the green, so it reads as a mini golf lane rather than a floating slab.
+        var rail = new Material { Color = new Color32(150, 105, 60), Specular = 0.1f };
+        foreach (var (name, at, size) in new[]
+        {
+            ("Rail Left", new Vector3(-2.05f, 0.05f, 0), new Vector3(0.1f, 0.2f, 4.2f)),
+            ("Rail Right", new Vector3(2.05f, 0.05f, 0), new Vector3(0.1f, 0.2f, 4.2f)),
+            ("Rail Far", new Vector3(0, 0.05f, 2.05f), new Vector3(4f, 0.2f, 0.1f)),
+            ("Rail Near", new Vector3(0, 0.05f, -2.05f), new Vector3(4f, 0.2f, 0.1f)),
+        })
+        {
+            var r = engine.CreateObject(name);
+            r.AddComponent(new MeshRenderer { Mesh = Shapes.Box(name, size), Material = rail });
+            r.AddComponent(new BoxCollider { Size = size });
+            r.Position = at;
+        }
+
         var ball = engine.CreateObject("Ball");
-        ball.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere("ball", 0.25f, 24, 16), Material = new Material { Color = Color32.White, Specular = 0.5f } });
+        ball.AddComponent(new MeshRenderer { Mesh = Shapes.Sphere("ball", 0.25f, 32, 20), Material = new Material { Color = Color32.White, Specular = 0.35f } });
         ball.Position = new Vector3(0, 0.25f, 0);
+        // Kinematic: it sits still on the green, but counts as a moving body (it gets a blob shadow).
+        ball.AddComponent(new SphereCollider { Radius = 0.25f });
+        ball.AddComponent(new Rigidbody { IsKinematic = true });
 
         engine.CreateObject("Demo GUI").AddComponent(new DemoGui());
     }

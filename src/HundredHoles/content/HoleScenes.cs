@@ -1,4 +1,6 @@
 using System.Numerics;
+using HundredHoles.Content.Courses;
+using HundredHoles.Content.Environments;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 
@@ -17,7 +19,15 @@ public static class HoleScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         foreach (var name in SceneNames.Environments)
-            scenes.Register(name, e => Build(e, name, CourseCatalog.Template, CourseCatalog.SceneTee));
+        {
+            var env = SceneNames.Environments.ToList().IndexOf(name) + 1;
+            scenes.Register(name, e =>
+            {
+                // A hole with a course file plays it; the others keep the stand-in until their courses are made.
+                Build(e, name, n => CourseLibrary.Template(n, e.Log) ?? CourseCatalog.Template(n), CourseCatalog.SceneTee);
+                EnvironmentLook.Build(e, env);
+            });
+        }
     }
 
     /// <summary>
@@ -41,7 +51,13 @@ public static class HoleScenes
         ball.Tag = "ball";
         ball.Position = ballStart;
         ball.AddComponent(new SphereCollider { Radius = BallTuning.Radius, Friction = BallTuning.Friction, Restitution = BallTuning.Restitution });
-        ball.AddComponent(new Rigidbody { Mass = BallTuning.Mass });
+        ball.AddComponent(new Rigidbody
+        {
+            Mass = BallTuning.Mass,
+            LinearDamping = BallTuning.LinearDamping,
+            AngularDamping = BallTuning.AngularDamping,
+            RollingResistance = BallTuning.RollingResistance,
+        });
         ball.AddComponent(new AudioSource());
         ball.AddComponent(new Ball { lose = Assets.Clip("lose"), win = Assets.Clip("win") });
         ball.AddComponent(new MeshRenderer
@@ -71,7 +87,7 @@ public static class HoleScenes
         ArgumentNullException.ThrowIfNull(c);
         for (var k = 1; k <= 28; k++) c.dot[k] = Assets.Texture("dot" + k);
         c.hitMeter = Assets.Texture("hitMeter");
-        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleRight);
+        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleLeft);
         c.hit = Assets.Clip("hit");
 
         c.hitBtn = Assets.Style("hitBtn");

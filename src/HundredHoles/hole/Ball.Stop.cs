@@ -9,6 +9,12 @@ public partial class Ball
     private const float RestSpeed = 0.05f;
     private const float CheckDelay = 0.5f;
 
+    // The stroke each pending stop check was scheduled in, oldest first (all checks wait equally long, so they
+    // come due in this order). A check left over from the stroke before must not judge the next one: it could
+    // run in the frame of a quick re-shot, before the physics has applied the force, see a still ball, lock it
+    // and swallow the shot, or call the hole lost while the last shot is about to roll.
+    private readonly Queue<int> checkStrokes = new();
+
     private void DetectStop()
     {
         var speed = Speed;
@@ -20,6 +26,7 @@ public partial class Ball
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
             }
+            checkStrokes.Enqueue(turn);
             Invoke(nameof(verifySpeed), CheckDelay);
         }
     }
@@ -27,6 +34,7 @@ public partial class Ball
     /// <summary>Half a second after the ball slowed down: end the stroke, or the hole when it was the last one allowed.</summary>
     public void verifySpeed()
     {
+        if (checkStrokes.TryDequeue(out var stroke) && stroke != turn) return;
         if (Speed >= RestSpeed) return;
 
         if (turn != GameController.PAR + 2 || isHole)

@@ -30,7 +30,7 @@ public static class BallTuning
     /// differ 31-fold, with pure drag only 5.6-fold; the lanes want about 9). The ball is stopped dead by the
     /// stroke's stop check once it is down to 0.15, so the slow tail of the drag never shows.
     /// </summary>
-    public const float LinearDamping = 0.28f;
+    public const float LinearDamping = 0.24f;
 
     /// <summary>Angular damping per second; stops the ball spinning on the spot after it has stopped rolling.</summary>
     public const float AngularDamping = 0.5f;

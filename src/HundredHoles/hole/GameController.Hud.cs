@@ -26,7 +26,9 @@ public partial class GameController
         if (isEnd) DrawGameEnd();
         if (stageEnd) DrawEnvironmentEnd();
 
-        if (!Ball.betShot && !isEnd && !stageEnd && !isgp) DrawMeterGroup();
+        // Not behind the hole-complete or game-over screen either: a live hit button under a modal screen would
+        // take presses meant for it (and play the hit sound) while the ball is already gone.
+        if (!Ball.betShot && !isEnd && !stageEnd && !isgp && !isRO && !isgo) DrawMeterGroup();
 
         if (!isgp && !isgo && !isRO && !isEnd && !stageEnd) DrawInfoGroup();
 

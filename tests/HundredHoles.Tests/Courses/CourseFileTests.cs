@@ -23,6 +23,10 @@ public class CourseFileTests
         Assert.NotNull(CourseBuilder.Build(course, CourseTheme.For(1)));
     }
 
+    [Fact]
+    public void The_twenty_grass_holes_are_there() =>
+        Assert.All(Enumerable.Range(1, 20), n => Assert.True(File.Exists(Path.Combine(CourseLibrary.Folder, CourseLibrary.FileName(n))), $"pre{n}.course is missing"));
+
     [Theory]
     // The lines are numbered from the snippet's first line.
     [InlineData("tee 0 0\ngreen 0 : -0.5 -0.5, 0.5 -0.5, 0.5 3, -0.5 3\ncup 0 2.5\ncup 0 1.5", "t.course:4: cup: exactly one cup per course")]

@@ -34,7 +34,8 @@ public sealed class HoleSession : IDisposable
 
     public HoleSession(double frameStep = 1.0 / 60.0, Func<int, ObjectTemplate?>? courses = null)
     {
-        courses ??= _ => TestCourse.Template(Vector3.Zero);
+        // The test course sits under each hole's tee, as the game's own courses do.
+        courses ??= n => TestCourse.Template(TeeSurface(n));
         var game = new TestGame("Boot", _ => { }).With(SceneNames.Menu, _ => { });
         foreach (var name in SceneNames.Environments)
             game.With(name, e => HoleScenes.Build(e, name, courses, Tee));
@@ -63,6 +64,7 @@ public sealed class HoleSession : IDisposable
         Engine.Scenes.Load(SceneNames.ForEnvironment(env) ?? SceneNames.Grass);
         Host.Frames(1);
         if (withAds) AddAds();
+        Host.Frames(1);
         return this;
     }
 
@@ -77,35 +79,53 @@ public sealed class HoleSession : IDisposable
         Assert.True(Host.RunUntil(() => Ball.ForceCo == level, 10), $"the meter never reached {level}");
     }
 
-    /// <summary>
-    /// Plays one stroke: arm, fire at the first dot, let the ball take it, make it roll a little and wait until
-    /// the stop check has ended the stroke or the hole.
-    /// </summary>
-    public void PlayStroke()
+    /// <summary>Arms the meter, fires at <paramref name="level"/> and waits until the ball has taken the shot.</summary>
+    public void Shoot(int level)
     {
         var before = Ball.turn;
-        ArmAndWaitFor(1);
+        ArmAndWaitFor(level);
         Click(HitButton);
         Assert.True(Host.RunUntil(() => Ball.turn == before + 1, 1), "the ball did not take the shot");
-        RollAndStop();
     }
 
-    /// <summary>Gives the ball a little speed, as a shot would, and waits until the stroke is over or the hole lost.</summary>
-    public void RollAndStop()
+    /// <summary>Plays one soft stroke and waits until the stop check has ended the stroke or the hole.</summary>
+    public void PlayStroke()
     {
-        Body.Velocity = new Vector3(0, 0, 0.3f);
-        Host.Frames(1);
-        Body.Velocity = Vector3.Zero;
-        Assert.True(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 3), "the stroke never ended");
+        Shoot(1);
+        EndStroke();
+    }
+
+    /// <summary>
+    /// Waits for the ball to come to rest after a shot. A shot that did not get the ball moving (a course
+    /// without physics under it) is given a little roll, as a shot would.
+    /// </summary>
+    public void EndStroke()
+    {
+        Host.Frames(2);
+        if (!Ball.betShot)
+        {
+            Body.Velocity = new Vector3(0, 0, 0.3f);
+            Host.Frames(1);
+            Body.Velocity = Vector3.Zero;
+        }
+        Assert.True(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 10), $"the stroke never ended: turn {Ball.turn} par {GameController.PAR} v {Body.Velocity} betShot {Ball.betShot} pending {BallBehaviour.PendingInvokes("verifySpeed")} scale {Engine.Clock.TimeScale}");
     }
 
     /// <summary>The ball settles in the cup: the physics reports the cup trigger with the ball slow.</summary>
     public void DropInCup()
     {
-        var trigger = Engine.Find("CupHoleTrigger")!.GetComponent<BoxCollider>()!;
+        var cup = Engine.Find("CupHoleTrigger")!;
+        var trigger = cup.GetComponent<BoxCollider>()!;
         Body.Velocity = Vector3.Zero;
-        BallObject!.Position = new Vector3(TestCourse.Cup.X, -0.07f, TestCourse.Cup.Z);
+        BallObject!.Position = cup.Position - new Vector3(0, 0.015f, 0);
         BallBehaviour.RunTriggerOverlap(trigger);
+    }
+
+    /// <summary>Where the test course of hole n goes so that the ball, after the hole's adjustment, rests on it.</summary>
+    public static Vector3 TeeSurface(int hole)
+    {
+        var tee = PlacementTable.BallAfter(hole, Tee);
+        return tee - new Vector3(0, BallTuning.Radius + PlacementTable.CourseLift(hole), 0);
     }
 
     /// <summary>Textures drawn by the last repaint, by name.</summary>

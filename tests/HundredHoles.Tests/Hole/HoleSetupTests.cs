@@ -38,13 +38,14 @@ public sealed class HoleSetupTests : IDisposable
         Assert.Equal(6, GameController.PAR);
         Assert.Equal(4, GameController.BEST);
         var course = _s.Engine.Find("TestCourse")!;
-        Assert.Equal(lift, course.Position.Y, 4);
+        Assert.Equal(HoleSession.TeeSurface(hole).Y + lift, course.Position.Y, 4);
         Assert.Equal(lift > 0 ? course : null, _s.Controller.tempEnv);
         var ball = _s.BallObject!.Position;
-        Assert.Equal(new Vector3(bx, by, bz), ball, new Vector3Comparer(1e-4f));
+        // Resting on its tee (a resting ball may sit up to 1 cm into the turf).
+        Assert.Equal(new Vector3(bx, by, bz), ball, new Vector3Comparer(0.012f));
 
         // The ball's way back from out of bounds is its real tee, also before the first stroke.
-        Assert.Equal(ball, _s.BallBehaviour.resetPos, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(bx, by, bz), _s.BallBehaviour.resetPos, new Vector3Comparer(1e-4f));
         Assert.Equal(hole == 61, _s.Log.Contains("snow"));
         Assert.Equal(1, _s.Prefs.GetInt(PrefKeys.FirstCall));
     }

@@ -66,7 +66,7 @@ public sealed class TitleMenuTests : IDisposable
     {
         var script = _fx.Folder.File("quit.txt");
         // The real game: the back key also brings up the own campaign, which the player closes before answering.
-        var cross = Ads.CampaignCrossButton.Cross;
+        var cross = HundredHoles.Ads.CampaignCrossButton.Cross;
         File.WriteAllText(script, $"frames 2\nkey back\nwait 5.5\nclick {cross.Center.X} {cross.Center.Y}\nframes 2\nclick {Yes.Center.X} {Yes.Center.Y}\nwait 1\nkey back\n");
         var log = _fx.Folder.File("run.log");
 

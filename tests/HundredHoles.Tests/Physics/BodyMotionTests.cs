@@ -87,6 +87,38 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
+    public void A_ball_resting_locked_on_the_green_is_struck_like_the_game_does_it()
+    {
+        GameObject? ball = null;
+        Rigidbody? body = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Grid("Green", Vector3.Zero, 10, 10);
+            (ball, body) = w.Ball(new Vector3(0, 0.05f, 0), mass: 0.75f);
+            body.IsKinematic = true;
+        });
+        world.Frames(30);
+        body!.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        body.IsKinematic = false;
+        world.Frames(60);
+        var rest = ball!.Position;
+        Assert.InRange(rest.Y, 0.04f, 0.0501f);
+        body.Velocity = new Vector3(1, 0, 0);
+        world.Frames(10);
+        Assert.Equal(rest.X, ball.Position.X, 5);
+
+        // The strike: simulated, x, z and rotation freed, one step of force (28 x 40 along +z).
+        body.Locks &= ~(MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation);
+        body.AddForce(new Vector3(0, 0, 1120));
+        world.Steps(1);
+        // 1120 / 0.75 x 0.01 = 14.9 units/s, less what friction turns into spin in the first step.
+        Assert.InRange(body.Velocity.Z, 13.5f, 14.94f);
+        world.Steps(20);
+        Assert.True(ball.Position.Z > 2.5f, $"the ball should have rolled away, it is at {ball.Position}");
+        Assert.InRange(ball.Position.Y, 0.04f, 0.0501f);
+    }
+
+    [Fact]
     public void Nothing_moves_at_time_scale_zero_and_motion_resumes_after()
     {
         var (world, ball, body) = FloatingBall();

@@ -21,13 +21,14 @@ public sealed partial class CourseBuilder
         var wall = new MeshBuilder();
         wall.Cylinder(new Vector3(0, -depth, 0), r, depth, 24, new Color32(235, 235, 230), inward: true);
         var wallMesh = wall.ToMesh(_course.Name + ".cupwall");
+        var wallCollider = wall.ToColliderMesh(_course.Name + ".cupwall.collider");
         Add(new CoursePiece
         {
             Name = "CupWall",
             Position = centre,
             Mesh = wallMesh,
             CastsShadow = false,
-            Components = () => [new MeshCollider { Mesh = wallMesh, Restitution = 0.05f }],
+            Components = () => [new MeshCollider { Mesh = wallCollider, Restitution = 0.05f }],
         });
 
         var bottomSize = new Vector3(r * 2.6f, 0.04f, r * 2.6f);

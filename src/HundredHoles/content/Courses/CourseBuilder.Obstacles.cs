@@ -41,7 +41,9 @@ public sealed partial class CourseBuilder
                 Position = At(p.At, HeightOr0(p.At) - 0.02f),
                 Mesh = m,
                 Specular = 0.3f,
-                Components = () => [new MeshCollider { Mesh = m, Restitution = bounce, Friction = 0.2f }],
+                // A ball meets a post at its own height, so a sphere there stops it exactly as the round post
+                // would, and it has no seams between faces for a ball to slip through.
+                Components = () => [new SphereCollider { Radius = p.Radius, Center = new Vector3(0, 0.02f + CourseRules.BallRadius, 0), Restitution = bounce, Friction = 0.2f }],
             });
         }
 

@@ -28,12 +28,13 @@ public sealed partial class CourseBuilder
             }
         }
         var turfMesh = turf.ToMesh(_course.Name + ".turf");
+        var turfCollider = turf.ToColliderMesh(_course.Name + ".turf.collider");
         Add(new CoursePiece
         {
             Name = "Turf",
             Mesh = turfMesh,
             CastsShadow = false,
-            Components = () => [new MeshCollider { Mesh = turfMesh, Friction = 0.6f, Restitution = 0.1f }],
+            Components = () => [new MeshCollider { Mesh = turfCollider, Friction = 0.6f, Restitution = 0.1f }],
         });
         AddEdges();
     }
@@ -107,11 +108,12 @@ public sealed partial class CourseBuilder
         if (!sides.IsEmpty)
         {
             var sideMesh = sides.ToMesh(_course.Name + ".sides");
+            var sideCollider = sides.ToColliderMesh(_course.Name + ".sides.collider");
             Add(new CoursePiece
             {
                 Name = "Sides",
                 Mesh = sideMesh,
-                Components = () => [new MeshCollider { Mesh = sideMesh, Restitution = CushionBounce }],
+                Components = () => [new MeshCollider { Mesh = sideCollider, Restitution = CushionBounce }],
             });
         }
     }

@@ -60,7 +60,7 @@ public static class CourseLibrary
     /// <summary>The parsed course of <paramref name="hole"/>, or null (see <see cref="Errors"/>).</summary>
     public static CourseFile? Course(int hole) => Get(hole)?.Course;
 
-    /// <summary>What is wrong with the file of <paramref name="hole"/>; empty when it loaded.</summary>
+    /// <summary>What is wrong with the file of <paramref name="hole"/>; empty when it loaded or there is none.</summary>
     public static IReadOnlyList<CourseError> Errors(int hole) => Get(hole)?.Errors ?? [];
 
     /// <summary>Where the ball rests at the hole's tee, in its scene (before any raise of the course), or null without a course.</summary>
@@ -70,15 +70,11 @@ public static class CourseLibrary
     public static float Heading(int hole) => Course(hole)?.Aim ?? SceneHeading(EnvironmentOf(hole));
 
     /// <summary>
-    /// Where each environment scene puts its ball before any placement adjustment. Grass, Road and Beach tee
-    /// off at the origin; Snow's courses sit on a raised ice sheet; CartoonEnv's on a toy table off to the side.
+    /// Where each environment scene puts its ball before any placement adjustment: every scene tees off at the
+    /// origin, and the courses that start elsewhere (raised Road and Beach courses, Snow's higher tees, the
+    /// CartoonEnv table) are moved there by the hole's placement adjustment.
     /// </summary>
-    public static Vector3 SceneTee(int env) => env switch
-    {
-        4 => new Vector3(0, 0.412f, 0),
-        5 => new Vector3(-43.3f, 1.569103f, 6.66f),
-        _ => new Vector3(0, CourseRules.BallRadius, 0),
-    };
+    public static Vector3 SceneTee(int env) => new(0, CourseRules.BallRadius, 0);
 
     /// <summary>Camera heading of each environment scene at the start of a hole: every first shot goes along it.</summary>
     public static float SceneHeading(int env) => 0f;
@@ -89,7 +85,14 @@ public static class CourseLibrary
         lock (Gate)
         {
             if (Cache.TryGetValue(hole, out var e)) return e;
-            var course = CourseLoader.Load(Path.Combine(_folder, FileName(hole)), out var errors);
+            var path = Path.Combine(_folder, FileName(hole));
+            if (!File.Exists(path))
+            {
+                // Not made yet: the hole has no course file, which is not a fault of any file.
+                Cache[hole] = e = new Entry(null, null, []);
+                return e;
+            }
+            var course = CourseLoader.Load(path, out var errors);
             ObjectTemplate? template = null;
             if (course is not null)
             {

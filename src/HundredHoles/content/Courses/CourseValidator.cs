@@ -46,6 +46,8 @@ public static class CourseValidator
             if (c.SurfaceHeight(g.A) is null || c.SurfaceHeight(g.B) is null) Add(g.Line, "gate", "start and end must be above a surface");
         foreach (var o in c.Openings)
             if (!OnAnEdge(c, o.A) || !OnAnEdge(c, o.B)) Add(o.Line, "open", "not along the edge of a surface");
+        foreach (var d in c.Decorations)
+            if (c.SurfaceHeight(d.At) is not null) Add(d.Line, d.Kind.ToString().ToLowerInvariant(), "stands on the course");
         return errors;
     }
 

@@ -16,6 +16,35 @@ public sealed class MeshBuilder
 
     public Mesh ToMesh(string name) => new(name, _v.ToArray(), _i.ToArray(), _n.ToArray(), _c.ToArray());
 
+    /// <summary>
+    /// The same triangles with corners at the same place merged into one vertex, for a collider: the physics
+    /// finds a face's neighbours through shared vertices, and only then can it hand a rolling ball from one
+    /// face of a post or a cup wall to the next instead of letting it slip through the seam.
+    /// </summary>
+    public Mesh ToColliderMesh(string name)
+    {
+        var index = new Dictionary<(int, int, int), int>();
+        var verts = new List<Vector3>();
+        var tris = new List<int>(_i.Count);
+        foreach (var i in _i)
+        {
+            var v = _v[i];
+            var key = ((int)MathF.Round(v.X * 1e4f), (int)MathF.Round(v.Y * 1e4f), (int)MathF.Round(v.Z * 1e4f));
+            if (!index.TryGetValue(key, out var k))
+            {
+                k = verts.Count;
+                index[key] = k;
+                verts.Add(v);
+            }
+            tris.Add(k);
+        }
+        // Drop triangles that the merge has squashed to a line.
+        var kept = new List<int>(tris.Count);
+        for (var t = 0; t < tris.Count; t += 3)
+            if (tris[t] != tris[t + 1] && tris[t + 1] != tris[t + 2] && tris[t] != tris[t + 2]) kept.AddRange([tris[t], tris[t + 1], tris[t + 2]]);
+        return new Mesh(name, verts.ToArray(), kept.ToArray());
+    }
+
     /// <summary>A flat-shaded triangle; its winding decides which side is the front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color32 color)
     {

@@ -103,6 +103,7 @@ public static class Polygon2
     {
         ArgumentNullException.ThrowIfNull(outline);
         if (outline.Count < 3) throw new ArgumentException("An outline needs at least three points.", nameof(outline));
+        outline = WithoutStraightCorners(outline);
         var points = new List<Vector2>(outline);
         var ring = Enumerable.Range(0, outline.Count).ToList();
         if (SignedArea(outline) < 0) ring.Reverse();
@@ -115,6 +116,22 @@ public static class Polygon2
             ring = Bridge(points, ring, holeRing);
         }
         return (points, EarClip(points, ring));
+    }
+
+    // Corners where the outline runs straight on (a vertex left where another piece joins) are not ears and
+    // can stall the clipping; the outline is the same without them.
+    private static IReadOnlyList<Vector2> WithoutStraightCorners(IReadOnlyList<Vector2> outline)
+    {
+        var kept = new List<Vector2>();
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var prev = outline[(i - 1 + outline.Count) % outline.Count];
+            var next = outline[(i + 1) % outline.Count];
+            var here = outline[i];
+            if (MathF.Abs(Cross(here - prev, next - here)) < 1e-7f && Vector2.Dot(here - prev, next - here) > 0) continue;
+            kept.Add(here);
+        }
+        return kept.Count >= 3 ? kept : outline;
     }
 
     // Joins the hole (clockwise) into the outline (counter-clockwise) through the hole's right-most point and a

@@ -91,6 +91,7 @@ public sealed partial class AdMobClient
         if (!slot.Ready || _showing is not null) return;
         slot.Ready = false;
         _showing = new FullScreenAd(Name, format, slot.Unit ?? "", _networks.Simulation.VideoSeconds);
+        _networks.Cover(this, CloseFullScreen);
         _networks.Engine.Log.Write($"AdMob: showing a test {slot.Kind}.");
         Raise(handler, AdMobEvents.Opened, slot.Unit ?? "");
     }
@@ -122,8 +123,14 @@ public sealed partial class AdMobClient
 
     internal void DrawFullScreen(Gui gui, AdLooks looks)
     {
-        if (_showing is not { } ad || !ad.Draw(gui, looks)) return;
+        if (_showing?.Draw(gui, looks) == true) CloseFullScreen();
+    }
+
+    private void CloseFullScreen()
+    {
+        if (_showing is not { } ad) return;
         _showing = null;
+        _networks.Uncover(this);
         _networks.Engine.Log.Write("AdMob: test ad closed.");
         Raise(ad.Format == AdFormat.Interstitial ? _interstitialHandler : _rewardedHandler, AdMobEvents.Closed, ad.Unit);
     }

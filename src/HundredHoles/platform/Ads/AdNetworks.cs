@@ -1,8 +1,8 @@
 namespace HundredHoles.Platform.Ads;
 
 /// <summary>
-/// The ad networks this machine can reach: the AdMob client, the engine ad network and the settings of the
-/// Audience Network holders. On the desktop none of the real networks exists, so each is a stand-in that
+/// The ad networks this machine can reach: the AdMob client, the engine ad network, and what the Audience
+/// Network holders share (fill, load time, looks, the request trace). On the desktop none of the real networks exists, so each is a stand-in that
 /// answers as a real one does (loads finish after a while, shown ads cover the window as clearly labelled test
 /// advertisements) under the switches of <see cref="Simulation"/>. One set per engine, shared by everything
 /// that shows ads; see <see cref="Engine.Ads"/>.
@@ -13,6 +13,7 @@ public sealed class AdNetworks
     private const int MaxRequests = 1000;
 
     private readonly List<string> _requests = new();
+    private readonly List<(object Owner, Action Close)> _covering = new();
     private AdSimulation _simulation = new();
     private AdLooks _looks = new();
     private GameObject? _layer;
@@ -52,6 +53,25 @@ public sealed class AdNetworks
     /// 1,000 requests.
     /// </summary>
     public IReadOnlyList<string> Requests => _requests;
+
+    /// <summary>A full-screen ad is on screen; the game gets no pointer or back key until it is closed.</summary>
+    public bool IsScreenCovered => _covering.Count > 0;
+
+    internal void Cover(object owner, Action close)
+    {
+        _covering.RemoveAll(c => c.Owner == owner);
+        _covering.Add((owner, close));
+    }
+
+    internal void Uncover(object owner) => _covering.RemoveAll(c => c.Owner == owner);
+
+    /// <summary>Whether a full-screen ad takes this frame's input; the back key closes the one on top.</summary>
+    internal bool TakeInput(bool backReleased)
+    {
+        if (_covering.Count == 0) return false;
+        if (backReleased) _covering[^1].Close();
+        return true;
+    }
 
     internal float LoadSeconds => Math.Max(0, _simulation.LoadSeconds);
 

@@ -56,6 +56,7 @@ public abstract class AudienceAdHolder : Behaviour
         if (!IsLoaded) return;
         IsLoaded = false;
         _showing = new FullScreenAd(Network, _format, PlacementId, Engine.Ads.Simulation.VideoSeconds);
+        Engine.Ads.Cover(this, Close);
         Log.Write($"Audience Network: showing a test {Kind}.");
     }
 
@@ -72,8 +73,16 @@ public abstract class AudienceAdHolder : Behaviour
 
     protected override void OnGui()
     {
-        if (_showing is null || !_showing.Draw(Gui, Engine.Ads.Looks)) return;
+        if (_showing?.Draw(Gui, Engine.Ads.Looks) == true) Close();
+    }
+
+    protected override void OnDestroy() => Engine.Ads.Uncover(this);
+
+    private void Close()
+    {
+        if (_showing is null) return;
         _showing = null;
+        Engine.Ads.Uncover(this);
         Log.Write("Audience Network: test ad closed.");
     }
 }

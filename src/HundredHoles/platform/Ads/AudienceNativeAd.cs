@@ -24,8 +24,8 @@ public sealed class AudienceNativeAd : Behaviour
     /// <summary>The object name of every copy.</summary>
     public const string ObjectName = "nativeAd";
 
-    /// <summary>Right-hand side of the screen, a third of its width.</summary>
-    public static readonly Rect DefaultScreenArea = new(0.66f, 0.34f, 0.31f, 0.30f);
+    /// <summary>Right-hand side of the screen, about a third of its width.</summary>
+    public static readonly Rect DefaultScreenArea = new(0.62f, 0.34f, 0.35f, 0.30f);
 
     public string PlacementId { get; }
 

@@ -28,6 +28,7 @@ public sealed class EngineAdNetwork
         _networks.Record(Name, "show default placement");
         if (!IsReady()) return;
         _showing = new FullScreenAd("Engine ad network", AdFormat.Interstitial, DefaultPlacement, 0);
+        _networks.Cover(this, Close);
         _networks.EnsureLayer();
         _networks.Engine.Log.Write("Engine ads: showing a test ad.");
     }
@@ -37,8 +38,14 @@ public sealed class EngineAdNetwork
 
     internal void Draw(Gui gui, AdLooks looks)
     {
-        if (_showing is null || !_showing.Draw(gui, looks)) return;
+        if (_showing?.Draw(gui, looks) == true) Close();
+    }
+
+    private void Close()
+    {
+        if (_showing is null) return;
         _showing = null;
+        _networks.Uncover(this);
         _readyAt = Now + _networks.LoadSeconds;
         _networks.Engine.Log.Write("Engine ads: test ad closed.");
     }

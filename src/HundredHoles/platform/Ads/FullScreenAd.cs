@@ -54,7 +54,7 @@ internal sealed class FullScreenAd
         {
             var line = Completed
                 ? "Video finished: reward earned. Close to go back to the game."
-                : $"Video playing: {Math.Max(0, VideoSeconds - Played):0} s left (closing now earns no reward)";
+                : $"Video playing: {Math.Ceiling(Math.Max(0, VideoSeconds - Played)):0} s left (closing now earns no reward)";
             gui.Label(new Rect(0, h * 0.62f, w, text.FontSize * 1.4f), line, text);
             var bar = new Rect(w * 0.2f, h * 0.62f + text.FontSize * 1.8f, w * 0.6f, 10);
             gui.FillRect(bar, new Color32(255, 255, 255, 60));

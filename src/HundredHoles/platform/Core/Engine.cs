@@ -234,7 +234,11 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
-        Input.SetFrame(input.PointerDown, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.BackReleased);
+        // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
+        // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
+        var covered = Ads.TakeInput(input.BackReleased);
+        if (covered) Input.SetFrame(false, false, false, input.PointerPosition, false);
+        else Input.SetFrame(input.PointerDown, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.BackReleased);
         Gui.Pointer = input.PointerPosition;
         Gui.PointerHeld = input.PointerHeld;
 
@@ -246,7 +250,7 @@ public sealed class Engine : IDisposable
 
         // 5. Physics on scaled time.
         StepPhysics();
-        if (input.PointerDown) DispatchPress(input.PointerPosition);
+        if (input.PointerDown && !covered) DispatchPress(input.PointerPosition);
 
         // 6. Per-frame steps (time scale 0 included: behaviours test the scale themselves).
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunUpdate();

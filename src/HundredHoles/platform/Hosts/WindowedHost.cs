@@ -75,6 +75,8 @@ public sealed partial class WindowedHost : GameHost
         catch (InvalidOperationException e) { return e.Message; }
         _gui = new GuiRenderer(_gpu);
         Engine = CreateEngine(game, new RaylibAudio());
+        var renderer = GlInfo.Renderer();
+        Engine.Log.Write($"Window open, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
         FollowWindowSize();
         return null;
     }

@@ -51,8 +51,10 @@ public sealed partial class PhysicsSystem
         foreach (var b in _bodyList)
         {
             if (b.IsStatic || b.Body is not { } body) continue;
-            foreach (var shape in b.Shapes)
+            var shapes = b.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
             {
+                var shape = shapes[i];
                 var tag = ((ITaggedShape)shape).Tag;
                 if (!tag.Enabled) continue;
                 var box = shape.WorldBoundingBox;
@@ -117,8 +119,10 @@ public sealed partial class PhysicsSystem
         var o = to.GameObject;
         if (o.IsDestroyed) return;
         _receivers.Clear();
-        foreach (var c in o.Components)
-            if (c is Behaviour b) _receivers.Add(b);
+        // By index: enumerating the read-only list would allocate in every step.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) _receivers.Add(b);
         foreach (var b in _receivers)
         {
             if (!b.Started || !b.IsActive) continue;

@@ -78,29 +78,28 @@ public sealed partial class PhysicsSystem
         ReportContacts();
     }
 
-    // Forces and rolling resistance act per substep so that their effect over a step does not depend on the substep count.
+    // Forces and rolling resistance act per substep so that their effect over a step does not depend on the substep
+    // count. They write the body's data directly: the body is always awake, and the waking setters cost more than the
+    // rest of this.
     private static void BeforeSubstep(PhysicsBody b, float h)
     {
         var rb = b.Rigidbody!;
-        var body = b.Body;
-        if (body is null) return;
+        if (b.Body is not { } body) return;
+        ref var data = ref body.Data;
         var force = rb.PendingForce;
         if (force != Vector3.Zero)
-        {
-            var dv = JitterConvert.MaskLinear(force * (h / rb.Mass), rb.Locks);
-            body.Velocity += dv.ToJitter();
-        }
+            data.Velocity += JitterConvert.MaskLinear(force * (h / rb.Mass), rb.Locks).ToJitter();
 
         var decel = rb.RollingResistance;
         if (decel > 0 && body.Contacts.Count > 0)
         {
-            var v = body.Velocity;
+            var v = data.Velocity;
             var speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
             if (speed > 0)
             {
                 var k = MathF.Max(0, speed - decel * h) / speed;
-                body.Velocity = new Jitter2.LinearMath.JVector(v.X * k, v.Y, v.Z * k);
-                body.AngularVelocity *= k;
+                data.Velocity = new Jitter2.LinearMath.JVector(v.X * k, v.Y, v.Z * k);
+                data.AngularVelocity *= k;
             }
         }
     }

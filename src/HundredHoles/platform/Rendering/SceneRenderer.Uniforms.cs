@@ -20,6 +20,8 @@ internal sealed partial class SceneRenderer
         public int UseTexture { get; } = Raylib.GetShaderLocation(s, "useTexture");
         public int WorldMapping { get; } = Raylib.GetShaderLocation(s, "worldMapping");
         public int TextureScale { get; } = Raylib.GetShaderLocation(s, "textureScale");
+        public int Blobs { get; } = Raylib.GetShaderLocation(s, "blobs");
+        public int BlobCount { get; } = Raylib.GetShaderLocation(s, "blobCount");
     }
 
     private sealed class SkyLocations(Shader s)
@@ -47,6 +49,12 @@ internal sealed partial class SceneRenderer
     private static unsafe void SetVec2(Shader s, int at, Vector2 v)
     {
         if (at >= 0) Raylib.SetShaderValue(s, at, &v, ShaderUniformDataType.Vec2);
+    }
+
+    private static unsafe void SetVec4s(Shader s, int at, Vector4[] values, int count)
+    {
+        if (at < 0 || count == 0) return;
+        fixed (Vector4* p = values) Raylib.SetShaderValueV(s, at, p, ShaderUniformDataType.Vec4, count);
     }
 
     private static unsafe void SetVec3(Shader s, int at, Vector3 v)

@@ -11,6 +11,10 @@ namespace HundredHoles.Platform;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
+    // Blob shadows are for the ball and the like: moving bodies no bigger than this radius, the nearest few.
+    private const int MaxBlobShadows = 8;
+    private const float MaxBlobRadius = 1f;
+
     private readonly GpuResources _gpu;
     private readonly Shader _lit;
     private readonly Shader _sky;
@@ -19,6 +23,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private RlMaterial _material;
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _seeThrough = new();
+    private readonly List<(Vector4 Blob, float Distance)> _casters = new();
+    private readonly Vector4[] _blobs = new Vector4[MaxBlobShadows];
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -64,6 +70,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(light, eye.Position);
         Collect(engine, eye.Position, eye.Forward);
+        SetBlobShadows();
         foreach (var (r, world, _) in _opaque) DrawOne(r, world);
         foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
         Raylib.EndMode3D();
@@ -110,9 +117,31 @@ internal sealed partial class SceneRenderer : IDisposable
                 var depth = Vector3.Dot(Vector3.Transform(Vector3.Zero, world.Value) - eye, forward);
                 if (r.Material.Color.A < 255) _seeThrough.Add((r, world.Value, depth));
                 else _opaque.Add((r, world.Value, depth));
+                if (r.CastsShadow && o.GetComponent<Rigidbody>() is not null) AddCaster(r.Mesh, world.Value, eye);
             }
         }
         _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    private void AddCaster(Mesh mesh, Matrix4x4 world, Vector3 eye)
+    {
+        var gpu = _gpu.MeshFor(mesh);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = gpu.Radius * scale;
+        if (radius <= 0 || radius > MaxBlobRadius) return;
+        var centre = Vector3.Transform(gpu.Center, world);
+        _casters.Add((new Vector4(centre, radius), Vector3.DistanceSquared(centre, eye)));
+    }
+
+    private void SetBlobShadows()
+    {
+        _casters.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var count = Math.Min(_casters.Count, MaxBlobShadows);
+        for (var i = 0; i < count; i++) _blobs[i] = _casters[i].Blob;
+        SetVec4s(_lit, _at.Blobs, _blobs, count);
+        SetInt(_lit, _at.BlobCount, count);
+        _casters.Clear();
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, Matrix4x4 world)

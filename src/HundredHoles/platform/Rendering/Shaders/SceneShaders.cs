@@ -55,8 +55,29 @@ internal static class SceneShaders
         uniform int useTexture;
         uniform int worldMapping;    // the mesh has no texture coordinates
         uniform float textureScale;
+        uniform vec4 blobs[8];       // small moving objects: centre, radius
+        uniform int blobCount;
 
         out vec4 finalColor;
+
+        // How much of the sun a small object hides from this point: its shadow cast along the sunlight onto
+        // whatever lies below it, soft-edged and fading with the drop.
+        float blobShadow(vec3 p, vec3 toSun)
+        {
+            float shade = 0.0;
+            for (int i = 0; i < blobCount; i++)
+            {
+                vec3 c = blobs[i].xyz;
+                float r = blobs[i].w;
+                float drop = c.y - p.y;
+                if (drop <= 0.0 || drop > 4.0 || distance(p, c) < r * 1.02) continue;
+                vec3 q = c - toSun * (drop / max(toSun.y, 0.25));
+                float d = length((p - q).xz);
+                float a = 1.0 - smoothstep(r * 0.45, r * 1.35, d);
+                shade = max(shade, a * (1.0 - smoothstep(r * 2.0, 4.0, drop)));
+            }
+            return shade;
+        }
 
         vec2 worldUv(vec3 p, vec3 n)
         {
@@ -81,15 +102,19 @@ internal static class SceneShaders
             if (unlit == 0)
             {
                 vec3 toSun = -normalize(sunDirection);
-                float diffuse = max(dot(n, toSun), 0.0);
-                // Sky light from above, a darker bounce from the ground below.
-                vec3 skyLight = mix(ambientColor, skyTop, 0.3);
-                vec3 groundLight = ambientColor * 0.55;
+                float diffuse = max(dot(n, toSun), 0.0) * (1.0 - 0.8 * blobShadow(fragPosition, toSun));
+                // Sky light from above, a darker bounce from the ground below; generous, so that faces in the
+                // shade keep their colour (a sunny toy world, not a photograph).
+                vec3 skyLight = mix(ambientColor, skyTop, 0.3) * 1.5;
+                vec3 groundLight = ambientColor * 0.9;
                 vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
                 vec3 toEye = normalize(viewPosition - fragPosition);
                 vec3 halfway = normalize(toSun + toEye);
                 float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 48.0) * specular : 0.0;
-                color = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
+                // Exposure: a face turned full to the sun shows about its own colour instead of burning out.
+                float peak = dot(skyLight + sunColor, vec3(0.3, 0.55, 0.15));
+                float exposure = 1.0 / (1.0 + 0.6 * max(peak - 1.0, 0.0));
+                color = (base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight) * exposure;
             }
 
             if (fogDistance > 0.0)
@@ -124,7 +149,8 @@ internal static class SceneShaders
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * ndc.x * tanHalfFov.x + camUp * ndc.y * tanHalfFov.y);
             float t = clamp(dir.y, 0.0, 1.0);
-            finalColor = vec4(mix(skyHorizon, skyTop, pow(t, 0.6)), 1.0);
+            t = 1.0 - (1.0 - t) * (1.0 - t);   // quick to blue, but no crease at the horizon
+            finalColor = vec4(mix(skyHorizon, skyTop, t), 1.0);
         }
         """;
 }

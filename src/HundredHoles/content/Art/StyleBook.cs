@@ -1,0 +1,107 @@
+using HundredHoles.Platform;
+
+namespace HundredHoles.Content.Art;
+
+/// <summary>
+/// The catalogue of the game's GUI styles. Buttons carry their words and icons in their pictures (the GUI call
+/// has no text), with a normal, a hover and a pressed look each; labels have no background and set the font,
+/// size, colour and alignment of the text drawn with them.
+/// </summary>
+public static class StyleBook
+{
+    private static readonly Dictionary<string, Func<string, GuiStyle>> Builders = Register();
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    /// <summary>The names of the styles that are buttons (the rest are labels).</summary>
+    public static IReadOnlyCollection<string> ButtonNames { get; } = Builders.Keys.Where(n => !IsLabel(n)).ToArray();
+
+    public static GuiStyle? Build(string name) => Builders.TryGetValue(name, out var build) ? build(name) : null;
+
+    private static bool IsLabel(string name) => name.EndsWith("Text", StringComparison.Ordinal) || (name.StartsWith("level", StringComparison.Ordinal) && name.EndsWith('T'));
+
+    private static Dictionary<string, Func<string, GuiStyle>> Register()
+    {
+        var d = new Dictionary<string, Func<string, GuiStyle>>(StringComparer.Ordinal);
+        void Button(string name, float w, float h, Color32 color, ButtonArt.FaceContent content, bool round = false) =>
+            d[name] = n => Looks(n, s => ButtonArt.Draw($"{n}.{s}", w, h, color, s, content, round));
+
+        // Title page and quit question.
+        Button("playBtn", 273, 113, Palette.Green, ButtonArt.Label("PLAY", Palette.Green, Icons.Play));
+        Button("likeBtn", 80, 81, Palette.Pink, ButtonArt.IconOnly(Palette.Pink, Icons.Heart), round: true);
+        Button("moreBtn", 273, 113, Palette.Orange, ButtonArt.Label("MORE GAMES", Palette.Orange, Icons.Grid));
+        Button("soundBtn", 80, 81, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, (x, y, s) => Icons.Speaker(x + s * 0.04f, y, s) | Icons.SoundWaves(x + s * 0.04f, y, s)), round: true);
+        var muted = Color32.FromHex(0x8A94A6);
+        Button("soundBtnOff", 80, 81, muted, ButtonArt.IconOnly(muted, (x, y, s) => Icons.Speaker(x + s * 0.04f, y, s) | Icons.Cross(x + s * 0.22f, y, s * 0.5f)), round: true);
+        Button("yesBtn", 258, 101, Palette.Green, ButtonArt.Label("YES", Palette.Green));
+        Button("noBtn", 258, 101, Palette.Red, ButtonArt.Label("NO", Palette.Red));
+
+        // Environment and level pages.
+        for (var env = 1; env <= 5; env++)
+        {
+            var e = env;
+            d["env" + env] = n => Looks(n, s => Pictures.EnvironmentCard($"{n}.{s}", e, s, locked: false));
+        }
+        Button("backBtn", 70, 67, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.ArrowLeft, 0.7f), round: true);
+        for (var k = 1; k <= 20; k++)
+        {
+            Button("level" + k, 158, 158, Palette.Blue, LevelTile);
+            d[$"level{k}T"] = n => Label(n, 44, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+        }
+
+        // Loading.
+        d["LText"] = n => Label(n, 52, Color32.White, TextAnchor.UpperLeft, Palette.Ink);
+
+        // Hole HUD.
+        Button("hitBtn", 167, 201, Palette.Orange, ButtonArt.Label("HIT", Palette.Orange), round: true);
+        Button("pauseBtn", 78, 84, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.Pause, 0.55f), round: true);
+        d["perText"] = n => Label(n, 22, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+        d["parText"] = n => Label(n, 24, Palette.Ink, TextAnchor.MiddleCenter, null);
+        d["bestText"] = d["parText"];
+        d["turnText"] = d["parText"];
+
+        // Hole screens.
+        Button("resumeBtn", 258, 101, Palette.Green, ButtonArt.Label("RESUME", Palette.Green, Icons.Play));
+        Button("restartBtn", 258, 101, Palette.Orange, ButtonArt.Label("RESTART", Palette.Orange, Icons.Restart));
+        Button("menuBtn", 258, 101, Palette.Blue, ButtonArt.Label("MENU", Palette.Blue, Icons.Home));
+        Button("menuBtn2", 258, 101, Palette.Blue, ButtonArt.Label("MENU", Palette.Blue, Icons.Home));
+        Button("nextBtn", 258, 101, Palette.Green, ButtonArt.Label("NEXT", Palette.Green, Icons.ChevronRight, iconAfter: true));
+        Button("stagesBtn", 258, 101, Palette.Purple, ButtonArt.Label("COURSES", Palette.Purple, Icons.Grid));
+
+        // Own campaign.
+        Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);
+        Button("campaignPlayBtn", 258, 101, Palette.Green, ButtonArt.Label("PLAY NOW", Palette.Green, Icons.Play));
+        return d;
+    }
+
+    /// <summary>A level's tile: a blue slab with a deeper round well in the middle, where its number is written, and a little flag.</summary>
+    private static void LevelTile(Canvas c, Box face, ButtonState state)
+    {
+        var cx = (face.X0 + face.X1) / 2; var cy = (face.Y0 + face.Y1) / 2;
+        var well = Shape.Circle(cx, cy, 42);
+        c.Fill(well, Paint.Vertical(cy - 42, cy + 42, Palette.Darker(Palette.Blue, 0.45f), Palette.Darker(Palette.Blue, 0.25f)));
+        c.Fill(well.Outline(3), Color32.White, 0.5f);
+        var fx = face.X1 - 26; var fy = face.Y0 + 34;
+        c.Fill(Icons.FlagPole(fx, fy, 24), Color32.White, 0.9f);
+        c.Fill(Icons.FlagCloth(fx, fy, 24), Palette.Red);
+    }
+
+    private static GuiStyle Looks(string name, Func<ButtonState, Texture> look) => new(name)
+    {
+        Normal = look(ButtonState.Normal),
+        Hover = look(ButtonState.Hover),
+        Active = look(ButtonState.Pressed),
+        Font = Assets.Font,
+        FontSize = 24,
+        TextColor = Color32.White,
+    };
+
+    private static GuiStyle Label(string name, float size, Color32 color, TextAnchor alignment, Color32? shadow) => new(name)
+    {
+        Font = Assets.Font,
+        FontSize = size,
+        TextColor = color,
+        Alignment = alignment,
+        TextShadow = shadow,
+    };
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace HundredHoles.Tests.Window;
+
+/// <summary>What a run of the real game executable left behind.</summary>
+internal sealed record GameRunResult(int ExitCode, string Stdout, string Stderr);
+
+/// <summary>
+/// Runs the built game (HundredHoles.dll beside the tests) as a child process in a temporary folder of its own.
+/// Windowed runs use the display in DISPLAY, or an Xvfb started by xvfb-run when there is none.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public GameProcess()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "hh-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+    public string PrefsPath => Path.Combine(Folder, "prefs.txt");
+
+    public string File(string name) => Path.Combine(Folder, name);
+
+    /// <summary>Writes a script into the run's folder and returns its path.</summary>
+    public string Script(string text)
+    {
+        var path = File("script.txt");
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>Runs the game in a window (under Xvfb when there is no display).</summary>
+    public GameRunResult RunWindowed(params string[] args)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Start("dotnet", [GameDll, .. args], keepDisplay: true);
+        var xvfb = FindOnPath("xvfb-run")
+            ?? throw new InvalidOperationException("The window tests need a display: set DISPLAY or install Xvfb (xvfb-run), e.g. run .ci/run.");
+        return Start(xvfb, ["-a", "-s", "-screen 0 1280x800x24", "dotnet", GameDll, .. args], keepDisplay: true);
+    }
+
+    /// <summary>Runs the game with no display at all (DISPLAY and WAYLAND_DISPLAY removed, or DISPLAY set to <paramref name="display"/>).</summary>
+    public GameRunResult RunWithoutDisplay(string? display, params string[] args) =>
+        Start("dotnet", [GameDll, .. args], keepDisplay: false, display);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
+
+    private GameRunResult Start(string program, string[] args, bool keepDisplay, string? display = null)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            WorkingDirectory = Folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (!keepDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) info.Environment["DISPLAY"] = display;
+        }
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {program}.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s. Output so far: {stderr.Result}");
+        }
+        p.WaitForExit();
+        return new GameRunResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(System.IO.File.Exists);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

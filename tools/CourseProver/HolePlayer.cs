@@ -1,0 +1,137 @@
+using System.Numerics;
+using HundredHoles.Content;
+using HH = HundredHoles.Hole;
+using HundredHoles.Platform;
+
+namespace HundredHoles.CourseProver;
+
+/// <summary>
+/// Plays one hole of the real game in the headless host as a player would: drag to turn the camera, press the
+/// hit button to arm the meter, press it again when the meter shows the level, wait for the ball to stop. The
+/// scenes are the game's own (<see cref="HoleScenes.Register"/>), with the hole's par from the par table.
+/// </summary>
+public sealed class HolePlayer : IDisposable
+{
+    public const double FrameStep = 1.0 / 60.0;
+
+    // Where the player drags to turn (empty turf in the middle of the screen) and the hit button's centre.
+    private static readonly Vector2 DragFrom = new(420, 420);
+    private static readonly Vector2 HitButton = new(975 + 167 / 2f, 590 + 201 / 2f);
+
+    // Drag steering turns (frame step) x (pixels) / 2.5 degrees a frame; the player holds at most this far out.
+    private const float MaxDragPixels = 300f;
+    private const float MinDragPixels = 11f;
+
+    private readonly string _folder;
+
+    public HolePlayer(int hole)
+    {
+        if (hole is < 1 or > HH.PrefKeys.Holes) throw new ArgumentOutOfRangeException(nameof(hole), "Holes run from 1 to 100.");
+        Number = hole;
+        _folder = Path.Combine(Path.GetTempPath(), "hh-prover-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        Host = new HeadlessHost(new ProverGame(), new HostOptions
+        {
+            Headless = true,
+            PrefsPath = Path.Combine(_folder, "prefs.txt"),
+            LogPath = Path.Combine(_folder, "debug.log"),
+            FrameStep = FrameStep,
+        });
+        Host.Engine.Log.EchoToStderr = false;
+        Par = HH.ParTable.OfHole(hole);
+    }
+
+    public int Number { get; }
+    public int Par { get; }
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+
+    public GameObject? Ball => Engine.FindWithTag("ball");
+    public bool Holed => HH.GameController.isRO;
+    public bool Lost => HH.GameController.isgo;
+    public int Strokes => HH.Ball.turn;
+    public int Stars => HH.GameController.stars;
+
+    /// <summary>Loads the hole's scene afresh and waits for the ball to settle on the tee.</summary>
+    public void Start()
+    {
+        var env = (Number - 1) / 20 + 1;
+        var level = (Number - 1) % 20 + 1;
+        Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
+        Engine.Prefs.SetInt(HH.PrefKeys.CurStage, level);
+        Engine.Prefs.SetInt(HH.PrefKeys.Par(Number), Par);
+        Engine.Clock.TimeScale = 1;
+        Engine.Scenes.Load(HH.SceneNames.ForEnvironment(env)!);
+        Host.Frames(2);
+        Host.Wait(0.25);
+    }
+
+    /// <summary>Where the ball is now (the tee before the first shot).</summary>
+    public Vector3 BallPosition => Ball?.Position ?? Vector3.Zero;
+
+    /// <summary>Camera heading, degrees from +z toward +x.</summary>
+    public float Heading => Engine.Find("Main Camera") is { } cam ? MathUtil.YawDegrees(cam.Rotation) : 0;
+
+    /// <summary>
+    /// Puts the resting ball at <paramref name="position"/> with the camera on <paramref name="heading"/>, as if
+    /// earlier strokes had left it there, so that a search can try shots from a spot without replaying the way
+    /// to it.
+    /// </summary>
+    public void PlaceBall(Vector3 position, float heading)
+    {
+        var ball = Ball ?? throw new InvalidOperationException("The hole has no ball.");
+        ball.Position = position;
+        if (ball.GetComponent<Rigidbody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        if (Engine.Find("Main Camera") is { } cam) cam.Rotation = MathUtil.FromYawDegrees(heading);
+        Host.Frames(3);
+    }
+
+    /// <summary>Plays <paramref name="shot"/> and waits until the ball has stopped, holed out or the hole is lost. False when the hit button never came back.</summary>
+    public bool Play(Shot shot, double timeoutSeconds = 40)
+    {
+        if (!Host.RunUntil(() => Holed || Lost || !HH.Ball.betShot, timeoutSeconds)) return false;
+        if (Holed || Lost) return true;
+
+        // The follow camera eases its height after the ball has climbed or dropped, and its pitch scales the
+        // shot: wait for it to settle, as a player lines up before striking.
+        Host.RunUntil(CameraSettled, 4);
+        Turn(shot.Turn);
+
+        // Arming press; then the firing press the moment the meter shows the level.
+        Host.Click(HitButton.X, HitButton.Y);
+        if (shot.Level > 0 && !Host.RunUntil(() => HH.Ball.ForceCo == shot.Level, 8)) return false;
+        Host.Click(HitButton.X, HitButton.Y);
+
+        // The ball strikes in the next frame; a stroke is over when the stop check hands the button back.
+        Host.RunUntil(() => HH.Ball.betShot || Holed || Lost, 0.5);
+        return Host.RunUntil(() => Holed || Lost || !HH.Ball.betShot, timeoutSeconds);
+    }
+
+    private bool CameraSettled()
+    {
+        if (Ball is not { } ball || Engine.Find("Main Camera") is not { } cam) return true;
+        return MathF.Abs(cam.Position.Y - (ball.Position.Y + HH.SmoothFollow.height)) < 0.002f;
+    }
+
+    /// <summary>Turns the camera by dragging sideways for as many frames as the angle needs.</summary>
+    public void Turn(float degrees)
+    {
+        var perPixelFrame = (float)FrameStep / 2.5f;
+        if (MathF.Abs(degrees) < MinDragPixels * perPixelFrame) return;
+        var frames = (int)MathF.Ceiling(MathF.Abs(degrees) / (MaxDragPixels * perPixelFrame));
+        var pixels = MathF.Abs(degrees) / (frames * perPixelFrame);
+        if (pixels < MinDragPixels) { pixels = MinDragPixels; frames = Math.Max(1, (int)MathF.Round(MathF.Abs(degrees) / (pixels * perPixelFrame))); }
+        var x = DragFrom.X + MathF.Sign(degrees) * pixels;
+        Host.Press(DragFrom.X, DragFrom.Y);
+        for (var i = 0; i < frames; i++) Host.MoveTo(x, DragFrom.Y);
+        Host.Release();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

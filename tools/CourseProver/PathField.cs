@@ -1,0 +1,145 @@
+using System.Numerics;
+using HundredHoles.Content.Courses;
+
+namespace HundredHoles.CourseProver;
+
+/// <summary>
+/// How far the ball still has to roll to the cup from any point of the course, along the turf: a grid over the
+/// surfaces, cut where the height jumps (a terrace edge), where a wall stands and where an obstacle sits.
+/// </summary>
+public sealed class PathField
+{
+    private const float Cell = 0.05f;
+    private readonly float[] _dist;
+    private readonly int _w;
+    private readonly int _h;
+    private readonly Vector2 _min;
+
+    public PathField(CourseFile course)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        var all = course.Surfaces.SelectMany(s => s.Outline).ToList();
+        _min = new Vector2(all.Min(p => p.X), all.Min(p => p.Y)) - new Vector2(Cell * 2);
+        var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Y)) + new Vector2(Cell * 2);
+        _w = (int)MathF.Ceiling((max.X - _min.X) / Cell) + 1;
+        _h = (int)MathF.Ceiling((max.Y - _min.Y) / Cell) + 1;
+        var height = new float[_w * _h];
+        for (var j = 0; j < _h; j++)
+        {
+            for (var i = 0; i < _w; i++)
+            {
+                var p = CellCentre(i, j);
+                var h = course.SurfaceHeight(p);
+                height[j * _w + i] = h is { } v && !Blocked(course, p) ? v : float.NaN;
+            }
+        }
+
+        _dist = Enumerable.Repeat(float.PositiveInfinity, _w * _h).ToArray();
+        var queue = new PriorityQueue<int, float>();
+        var start = Index(course.Cup);
+        if (start < 0) return;
+        _dist[start] = 0;
+        queue.Enqueue(start, 0);
+        (int di, int dj, float cost)[] steps = [(1, 0, 1), (-1, 0, 1), (0, 1, 1), (0, -1, 1), (1, 1, 1.4142f), (1, -1, 1.4142f), (-1, 1, 1.4142f), (-1, -1, 1.4142f)];
+        while (queue.TryDequeue(out var k, out var d))
+        {
+            if (d > _dist[k]) continue;
+            var ci = k % _w;
+            var cj = k / _w;
+            foreach (var (di, dj, cost) in steps)
+            {
+                var ni = ci + di;
+                var nj = cj + dj;
+                if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                var n = nj * _w + ni;
+                if (float.IsNaN(height[n]) || MathF.Abs(height[n] - height[k]) > 0.03f) continue;
+                if (CrossesWall(course, CellCentre(ci, cj), CellCentre(ni, nj))) continue;
+                var nd = d + cost * Cell;
+                if (nd >= _dist[n]) continue;
+                _dist[n] = nd;
+                queue.Enqueue(n, nd);
+            }
+        }
+    }
+
+    /// <summary>Distance along the turf to the cup; infinity off the course or where the cup cannot be reached.</summary>
+    public float DistanceFrom(Vector3 p)
+    {
+        var k = Index(new Vector2(p.X, p.Z));
+        if (k < 0) return float.PositiveInfinity;
+        var best = _dist[k];
+        // The ball may rest against a wall, just inside a blocked cell: take the best of its neighbours too.
+        var i = k % _w;
+        var j = k / _w;
+        for (var dj = -2; dj <= 2; dj++)
+            for (var di = -2; di <= 2; di++)
+            {
+                var ni = i + di;
+                var nj = j + dj;
+                if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                best = MathF.Min(best, _dist[nj * _w + ni] + MathF.Sqrt(di * di + dj * dj) * Cell);
+            }
+        return best;
+    }
+
+    /// <summary>Heading (degrees from +z toward +x) from <paramref name="p"/> toward a point about <paramref name="ahead"/> units further along the path to the cup.</summary>
+    public float? PathHeading(Vector3 p, float ahead)
+    {
+        var k = Index(new Vector2(p.X, p.Z));
+        if (k < 0) return null;
+        var here = new Vector2(p.X, p.Z);
+        var target = DistanceFrom(p) - ahead;
+        var bestK = -1;
+        var bestScore = float.PositiveInfinity;
+        var reach = (int)MathF.Ceiling(ahead / Cell) + 2;
+        var ci = k % _w;
+        var cj = k / _w;
+        for (var dj = -reach; dj <= reach; dj += 2)
+            for (var di = -reach; di <= reach; di += 2)
+            {
+                var ni = ci + di;
+                var nj = cj + dj;
+                if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                var d = _dist[nj * _w + ni];
+                if (float.IsInfinity(d)) continue;
+                var c = CellCentre(ni, nj);
+                if (Vector2.Distance(c, here) > ahead * 1.05f) continue;
+                var score = MathF.Abs(d - MathF.Max(0, target));
+                if (score < bestScore) { bestScore = score; bestK = nj * _w + ni; }
+            }
+        if (bestK < 0) return null;
+        var to = CellCentre(bestK % _w, bestK / _w) - here;
+        return to.LengthSquared() < 1e-8f ? null : MathF.Atan2(to.X, to.Y) * 180f / MathF.PI;
+    }
+
+    private Vector2 CellCentre(int i, int j) => _min + new Vector2(i * Cell, j * Cell);
+
+    private int Index(Vector2 p)
+    {
+        var i = (int)MathF.Round((p.X - _min.X) / Cell);
+        var j = (int)MathF.Round((p.Y - _min.Y) / Cell);
+        return i < 0 || j < 0 || i >= _w || j >= _h ? -1 : j * _w + i;
+    }
+
+    private static bool Blocked(CourseFile c, Vector2 p)
+    {
+        const float r = CourseRules.BallRadius;
+        foreach (var b in c.Blocks)
+        {
+            var rot = -b.Turn * MathF.PI / 180f;
+            var d = p - b.At;
+            var local = new Vector2(d.X * MathF.Cos(rot) - d.Y * MathF.Sin(rot), d.X * MathF.Sin(rot) + d.Y * MathF.Cos(rot));
+            if (MathF.Abs(local.X) < b.Size.X / 2 + r && MathF.Abs(local.Y) < b.Size.Y / 2 + r) return true;
+        }
+        foreach (var post in c.Posts)
+            if (Vector2.Distance(p, post.At) < post.Radius + r) return true;
+        return false;
+    }
+
+    private static bool CrossesWall(CourseFile c, Vector2 a, Vector2 b)
+    {
+        foreach (var w in c.Walls)
+            if (Polygon2.SegmentsIntersect(a, b, w.A, w.B)) return true;
+        return false;
+    }
+}

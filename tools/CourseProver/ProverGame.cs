@@ -1,0 +1,16 @@
+using HundredHoles.Content;
+using HundredHoles.Platform;
+
+namespace HundredHoles.CourseProver;
+
+/// <summary>The game's five hole scenes as the game registers them, without the menu and its ads.</summary>
+public sealed class ProverGame : IGame
+{
+    public string FirstScene => "Boot";
+
+    public void Configure(Engine engine, HostOptions options)
+    {
+        engine.Scenes.Register("Boot", _ => { });
+        HoleScenes.Register(engine.Scenes);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Numerics;
+using HundredHoles.Content.Courses;
+
+namespace HundredHoles.CourseProver;
+
+/// <summary>
+/// Looks for shots that hole out within par: a beam search over where the ball comes to rest, led by the
+/// distance along the turf to the cup. Every shot tried is a real shot in the real game; a sequence found is
+/// then replayed from the tee in one go before it counts.
+/// </summary>
+public sealed class Search
+{
+    private const int Beam = 3;
+    private static readonly int[] Levels = [3, 5, 7, 9, 12, 15, 18, 22, 28];
+    private static readonly float[] Offsets = [0, 6, -6, 12, -12, 20, -20, 32, -32, 50, -50, 75, -75];
+
+    private readonly HolePlayer _player;
+    private readonly PathField _field;
+    private readonly CourseFile _course;
+    private readonly bool _timed;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly TimeSpan _budget;
+    private readonly Action<string> _progress;
+
+    public Search(HolePlayer player, CourseFile course, TimeSpan budget, Action<string> progress)
+    {
+        _player = player;
+        _course = course;
+        _field = new PathField(course);
+        // A moving gate makes the moment of each shot matter: such holes are always played from the tee.
+        _timed = course.Gates.Count > 0;
+        _budget = budget;
+        _progress = progress;
+    }
+
+    public int ShotsTried { get; private set; }
+    public double Seconds => _clock.Elapsed.TotalSeconds;
+
+    private sealed record Node(IReadOnlyList<Shot> Shots, Vector3 Position, float Heading, float Distance);
+
+    /// <summary>The shots found, proven from the tee, or the best attempt with <c>Proven</c> false.</summary>
+    public (IReadOnlyList<Shot> Shots, bool Proven, float BestDistance) Run()
+    {
+        _player.Start();
+        var root = new Node([], _player.BallPosition, _player.Heading, _field.DistanceFrom(_player.BallPosition));
+        var best = root;
+        var beam = new List<Node> { root };
+        var seen = new HashSet<string>();
+        for (var depth = 1; depth <= _player.Par && beam.Count > 0; depth++)
+        {
+            var children = new List<Node>();
+            foreach (var node in beam)
+            {
+                var lastShot = depth == _player.Par;
+                foreach (var shot in Candidates(node, lastShot))
+                {
+                    if (_clock.Elapsed > _budget) return (best.Shots, false, best.Distance);
+                    var outcome = Try(node, shot);
+                    ShotsTried++;
+                    if (outcome is null) continue;
+                    var shots = node.Shots.Append(shot).ToList();
+                    if (outcome.Value.Holed)
+                    {
+                        if (Verify(shots)) return (shots, true, 0);
+                        continue;
+                    }
+                    var child = new Node(shots, outcome.Value.Position, node.Heading + shot.Turn, _field.DistanceFrom(outcome.Value.Position));
+                    if (float.IsInfinity(child.Distance)) continue;
+                    var key = $"{MathF.Round(child.Position.X / 0.15f)},{MathF.Round(child.Position.Z / 0.15f)}";
+                    if (!seen.Add(key)) continue;
+                    children.Add(child);
+                    if (child.Distance < best.Distance) best = child;
+                }
+                _progress($"stroke {depth}/{_player.Par}, {ShotsTried} shots tried, best {best.Distance:0.00} from the cup");
+            }
+            beam = Spread(children.OrderBy(c => c.Distance).ToList());
+        }
+        return (best.Shots, false, best.Distance);
+    }
+
+    // The closest few, but not all from the same spot: a second choice that rests elsewhere often leads on.
+    private static List<Node> Spread(List<Node> sorted)
+    {
+        var picked = new List<Node>();
+        foreach (var n in sorted)
+        {
+            if (picked.Count == Beam) break;
+            if (picked.Any(p => Vector3.Distance(p.Position, n.Position) < 0.6f)) continue;
+            picked.Add(n);
+        }
+        return picked;
+    }
+
+    private IEnumerable<Shot> Candidates(Node node, bool lastShot)
+    {
+        var cupHeading = HeadingTo(node.Position, _course.Origin + new Vector3(_course.Cup.X, 0, _course.Cup.Y));
+        var direct = Vector2.Distance(new Vector2(node.Position.X, node.Position.Z), new Vector2(_course.Origin.X + _course.Cup.X, _course.Origin.Z + _course.Cup.Y));
+
+        // Straight at the cup first, finely, when it is near and open; then along the path to it.
+        if (direct < 9 && MathF.Abs(_field.DistanceFrom(node.Position) - direct) < 0.3f)
+            foreach (var off in new[] { 0f, 0.7f, -0.7f, 1.5f, -1.5f })
+                for (var level = 1; level <= 28; level++)
+                    yield return Relative(node, cupHeading + off, level);
+        if (lastShot) yield break;
+        var path = _field.PathHeading(node.Position, 1.5f) ?? cupHeading;
+        foreach (var off in Offsets)
+            foreach (var level in Levels)
+                yield return Relative(node, path + off, level);
+    }
+
+    private static Shot Relative(Node node, float heading, int level)
+    {
+        var turn = heading - node.Heading;
+        turn -= 360 * MathF.Round(turn / 360);
+        return new Shot(MathF.Round(turn * 100) / 100, level);
+    }
+
+    private static float HeadingTo(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180 / MathF.PI;
+
+    private (bool Holed, Vector3 Position)? Try(Node node, Shot shot)
+    {
+        _player.Start();
+        if (_timed || node.Shots.Count == 0)
+        {
+            foreach (var s in node.Shots)
+                if (!_player.Play(s) || _player.Holed || _player.Lost) return null;
+        }
+        else
+        {
+            _player.PlaceBall(node.Position, node.Heading);
+        }
+        if (!_player.Play(shot) || _player.Lost) return null;
+        return (_player.Holed, _player.Holed ? Vector3.Zero : _player.BallPosition);
+    }
+
+    /// <summary>Plays the whole sequence from the tee, as the replay test will.</summary>
+    public bool Verify(IReadOnlyList<Shot> shots)
+    {
+        _player.Start();
+        foreach (var s in shots)
+        {
+            if (!_player.Play(s)) return false;
+            if (_player.Holed) break;
+        }
+        return _player.Holed && _player.Strokes <= _player.Par;
+    }
+}
