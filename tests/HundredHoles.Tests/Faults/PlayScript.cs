@@ -23,7 +23,10 @@ internal sealed class PlayScript
 
     public int Frames { get; private set; }
 
-    public static Vector2 LevelSlot(int level) => new(18 + 156 * ((level - 1) % 8) + 79, 225 + 177 * ((level - 1) / 8) + 79);
+    /// <summary>The centre of a level's button: two rows of eight, then four in the middle of the third row.</summary>
+    public static Vector2 LevelSlot(int level) => level <= 16
+        ? new(18 + 156 * ((level - 1) % 8) + 79, 225 + 177 * ((level - 1) / 8) + 79)
+        : new(330 + 156 * (level - 17) + 79, 579 + 79);
 
     public static string Marker(int frame) => $"screenshot m{frame.ToString(CultureInfo.InvariantCulture)} skipped";
 
