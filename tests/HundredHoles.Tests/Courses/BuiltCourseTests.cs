@@ -102,3 +102,26 @@ public class BuiltCourseTests
         return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
     }
 }
+
+public class CourseTeeTests
+{
+    public static TheoryData<int> HolesWithCourses()
+    {
+        var data = new TheoryData<int>();
+        for (var n = 1; n <= CourseLibrary.HoleCount; n++)
+            if (File.Exists(Path.Combine(CourseLibrary.Folder, CourseLibrary.FileName(n)))) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HolesWithCourses))]
+    public void The_ball_starts_on_the_tee_once_the_hole_is_placed(int hole)
+    {
+        var course = CourseLibrary.Course(hole)!;
+        var env = CourseLibrary.EnvironmentOf(hole);
+        var ballStart = HundredHoles.Hole.PlacementTable.BallAfter(hole, CourseLibrary.SceneTee(env));
+        var tee = course.TeeWorld + new Vector3(0, HundredHoles.Hole.PlacementTable.CourseLift(hole), 0);
+        Assert.True(Vector3.Distance(ballStart, tee) < 1e-3f, $"the ball starts at {ballStart} but the tee is at {tee}");
+        Assert.Equal(CourseLibrary.SceneHeading(env), course.Aim);
+    }
+}

@@ -49,6 +49,7 @@ public class CourseFileTests
     [InlineData(Minimal + "open 0 1 0 2", "t.course:4: open: not along the edge of a surface")]
     [InlineData(Minimal + "water 1 1 1 3", "t.course:4: water: the rectangle has no area")]
     [InlineData(Minimal + "aim 0\naim 90", "t.course:5: aim: only one 'aim' per course")]
+    [InlineData(Minimal + "tree 0 1", "t.course:4: tree: stands on the course")]
     [InlineData("tee 0 0\nramp 0 -0.5 0 3 width 1 from 0 to 0.5\ncup 0 2.5", "t.course:3: cup: cup must be on a flat green, not a slope")]
     public void A_bad_course_is_refused_with_its_place_and_reason(string text, string expected)
     {
@@ -63,6 +64,30 @@ public class CourseFileTests
         using var folder = new Support.TempFolder();
         Assert.Null(CourseLoader.Load(folder.File("pre7.course"), out var errors));
         Assert.Equal("pre7.course: no such course file", Assert.Single(errors).ToString());
+    }
+
+    [Fact]
+    public void A_bad_course_gives_the_hole_no_template_and_is_logged_once()
+    {
+        using var folder = new Support.TempFolder();
+        File.WriteAllText(folder.File("pre7.course"), Minimal + "cup 0 1\n");
+        var kept = CourseLibrary.Folder;
+        try
+        {
+            CourseLibrary.Folder = folder.Path;
+            using var engine = new HundredHoles.Platform.Engine(new HundredHoles.Platform.EngineOptions { LogToStderr = false });
+            var lines = new List<string>();
+            engine.Log.LineWritten += lines.Add;
+            Assert.Null(CourseLibrary.Template(7, engine.Log));
+            Assert.Null(CourseLibrary.Template(7, engine.Log));
+            Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
+            Assert.Null(CourseLibrary.Template(8, engine.Log));
+            Assert.Single(lines);
+        }
+        finally
+        {
+            CourseLibrary.Folder = kept;
+        }
     }
 
     [Fact]

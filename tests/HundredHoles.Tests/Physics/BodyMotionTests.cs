@@ -68,22 +68,45 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
-    public void A_kinematic_body_ignores_forces_and_gravity_and_keeps_its_velocity_for_later()
+    public void A_kinematic_body_moves_only_at_its_own_velocity_and_keeps_it_when_simulated_again()
     {
         var (world, ball, body) = FloatingBall();
         using var _ = world;
         world.Engine.Physics.Gravity = new Vector3(0, -9.81f, 0);
-        body.Velocity = new Vector3(2, 0, 0);
         body.IsKinematic = true;
         body.AddForce(new Vector3(100, 0, 0));
         world.Steps(20);
         AssertClose(Vector3.Zero, ball.Position, 1e-6f);
+
+        body.Velocity = new Vector3(2, 0, 0);
+        world.Steps(10);
+        AssertClose(new Vector3(0.2f, 0, 0), ball.Position, 1e-4f);
         AssertClose(new Vector3(2, 0, 0), body.Velocity, 1e-6f);
 
         body.IsKinematic = false;
-        world.Steps(1);
+        AssertClose(new Vector3(2, 0, 0), body.Velocity, 1e-6f);
+        world.Steps(10);
         Assert.InRange(body.Velocity.X, 1.999f, 2.001f);
-        Assert.True(ball.Position.X > 0.015f);
+        Assert.True(body.Velocity.Y < -0.9f, "gravity acts again");
+    }
+
+    [Fact]
+    public void A_moving_kinematic_gate_pushes_the_ball_it_meets()
+    {
+        GameObject? ball = null;
+        Rigidbody? gate = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Box("Green", new Vector3(0, -0.1f, 0), new Vector3(6, 0.2f, 6));
+            var g = w.Box("Gate", new Vector3(-0.5f, 0.1f, 0), new Vector3(0.1f, 0.2f, 1));
+            gate = g.AddComponent(new Rigidbody { IsKinematic = true });
+            (ball, _) = w.Ball(new Vector3(0, 0.05f, 0));
+        });
+        world.Steps(10);
+        gate!.Velocity = new Vector3(1, 0, 0);
+        world.Steps(100);
+        Assert.True(ball!.Position.X > 0.5f, $"the ball should have been pushed, it is at {ball.Position}");
+        Assert.Equal(0.1f, gate.GameObject.Position.Y, 4);
     }
 
     [Fact]
@@ -137,6 +160,25 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
+    public void An_inactive_body_holds_still_and_goes_on_with_its_velocity_when_active_again()
+    {
+        var (world, ball, body) = FloatingBall();
+        using var _ = world;
+        body.Velocity = new Vector3(1, 0, 0);
+        world.Steps(10);
+        var x = ball.Position.X;
+        ball.SetActive(false);
+        world.Steps(20);
+        Assert.Equal(x, ball.Position.X);
+        Assert.Null(world.Engine.Physics.RayCast(new Vector3(x, 1, 0), -Vector3.UnitY));
+
+        ball.SetActive(true);
+        world.Steps(10);
+        Assert.Equal(x + 0.1f, ball.Position.X, 4);
+        AssertClose(new Vector3(1, 0, 0), body.Velocity, 1e-5f);
+    }
+
+    [Fact]
     public void Moving_a_body_by_code_teleports_it_and_keeps_its_velocity()
     {
         var (world, ball, body) = FloatingBall();
@@ -168,6 +210,18 @@ public sealed class BodyMotionTests
         world.Engine.Scenes.Load("Other");
         world.Frames(1);
         Assert.Equal(PhysicsSystem.DefaultGravity, world.Engine.Physics.Gravity);
+    }
+
+    [Fact]
+    public void After_the_engine_is_disposed_a_body_keeps_its_last_velocity_and_rays_hit_nothing()
+    {
+        var (world, _, body) = FloatingBall();
+        body.Velocity = new Vector3(1, 2, 3);
+        world.Steps(2);
+        world.Dispose();
+        Assert.Equal(new Vector3(1, 2, 3), body.Velocity);
+        body.Velocity = Vector3.Zero;
+        Assert.Null(world.Engine.Physics.RayCast(Vector3.One, -Vector3.UnitY));
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>

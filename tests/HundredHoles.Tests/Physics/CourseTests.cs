@@ -150,4 +150,58 @@ public sealed class CourseTests
         world.Frames(120);
         Assert.InRange(ball.Position.Y, 3.04f, 3.051f);
     }
+
+    [Fact]
+    public void The_same_shot_after_a_scene_load_ends_in_exactly_the_same_place()
+    {
+        Rigidbody? body = null;
+        GameObject? ball = null;
+        using var world = new PhysicsWorld(_ => { });
+        world.Engine.Scenes.Register("Course", e =>
+        {
+            var green = e.CreateObject("Green");
+            green.Position = new Vector3(0, -0.1f, 0);
+            green.AddComponent(new BoxCollider { Size = new Vector3(4, 0.2f, 4) });
+            var rail = e.CreateObject("Rail");
+            rail.Position = new Vector3(0, 0.05f, 1.5f);
+            rail.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+            rail.AddComponent(new BoxCollider { Size = new Vector3(3, 0.1f, 0.1f) });
+            ball = e.CreateObject("Ball");
+            ball.Position = new Vector3(0.2f, 0.05f, -1);
+            ball.AddComponent(new SphereCollider { Radius = PhysicsWorld.BallRadius });
+            body = ball.AddComponent(new Rigidbody { Mass = 0.5f, RollingResistance = 0.5f });
+        });
+
+        var ends = new List<Vector3>();
+        foreach (var framesBefore in new[] { 7, 1, 12 })
+        {
+            world.Frames(framesBefore);
+            world.Engine.Scenes.Load("Course");
+            world.Frames(20);
+            body!.AddForce(new Vector3(80, 0, 300));
+            world.Frames(300);
+            ends.Add(ball!.Position);
+        }
+        Assert.True(ends[0].Z > 0, $"the ball should have rolled up the green, it ended at {ends[0]}");
+        Assert.Equal(ends[0], ends[1]);
+        Assert.Equal(ends[0], ends[2]);
+    }
+
+    [Fact]
+    public void A_broken_collider_is_left_out_with_a_message_and_the_rest_still_works()
+    {
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Engine.CreateObject("No mesh").AddComponent(new MeshCollider());
+            w.Engine.CreateObject("Flat").AddComponent(new BoxCollider { Size = new Vector3(1, 0, 1) });
+            var far = w.Engine.CreateObject("Far away");
+            far.Position = new Vector3(float.MaxValue, 0, 0);
+            far.AddComponent(new SphereCollider { Radius = 1 });
+            w.Box("Ground", Vector3.Zero, Vector3.One);
+        });
+        world.Steps(2);
+        Assert.Contains(world.Log, l => l.Contains("\"No mesh\"") && l.Contains("no mesh"));
+        Assert.Contains(world.Log, l => l.Contains("\"Flat\""));
+        Assert.Equal("Ground", world.Engine.Physics.RayCast(new Vector3(0, 2, 0), -Vector3.UnitY)!.Value.Collider.GameObject.Name);
+    }
 }

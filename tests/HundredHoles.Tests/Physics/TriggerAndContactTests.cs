@@ -33,6 +33,26 @@ public sealed class TriggerAndContactTests
     }
 
     [Fact]
+    public void A_ball_at_rest_and_locked_in_the_cup_still_hears_it_every_step()
+    {
+        ContactRecorder? rec = null;
+        Rigidbody? body = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Box("Cup bottom", new Vector3(0, -0.05f, 0), new Vector3(1, 0.1f, 1));
+            w.Box("CupHoleTrigger", new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), trigger: true);
+            GameObject ball;
+            (ball, body) = w.Ball(new Vector3(0, 0.05f, 0));
+            rec = ball.AddComponent(new ContactRecorder());
+        });
+        world.Steps(100);
+        body!.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        rec!.Overlaps.Clear();
+        world.Steps(500);
+        Assert.Equal(500, rec.Overlaps.Count);
+    }
+
+    [Fact]
     public void Trigger_pairs_without_a_body_or_between_two_triggers_are_not_reported()
     {
         ContactRecorder? zone = null, camRec = null;

@@ -5,7 +5,7 @@ namespace HundredHoles.Content.Courses;
 
 public sealed partial class CourseBuilder
 {
-    private const float FlagHeight = 0.9f;
+    private const float FlagHeight = 0.6f;
 
     // The cup: a round well cut into the green. Its bottom is the object named exactly "Hole" (the ball's
     // downward ray strengthens gravity over it), and a trigger "HoleTrigger" sits where a ball resting on the
@@ -53,11 +53,11 @@ public sealed partial class CourseBuilder
 
         // The flag is only a picture: it has no collider, so it never deflects a ball dropping in.
         var flag = new MeshBuilder();
-        flag.Cylinder(new Vector3(0, -depth, 0), 0.008f, FlagHeight + depth, 6, new Color32(250, 250, 250), new Color32(250, 250, 250));
+        flag.Cylinder(new Vector3(0, -depth, 0), 0.01f, FlagHeight + depth, 6, new Color32(250, 250, 250), new Color32(250, 250, 250));
         var top = new Vector3(0, FlagHeight, 0);
         var red = new Color32(220, 40, 40);
-        var tip = new Vector3(0.28f, FlagHeight - 0.09f, 0);
-        var low = new Vector3(0, FlagHeight - 0.18f, 0);
+        var tip = new Vector3(0.3f, FlagHeight - 0.1f, 0);
+        var low = new Vector3(0, FlagHeight - 0.2f, 0);
         flag.Triangle(top, tip, low, red);
         flag.Triangle(top, low, tip, red);
         Add(new CoursePiece

@@ -39,13 +39,18 @@ public sealed partial class CourseBuilder
         AddEdges();
     }
 
-    // Turf colour: the theme's two greens in broad mown stripes across the course, ramps and bridges their own.
-    private Color32 SurfaceColour(Surface s, Vector3 centre) => s.Kind switch
+    // Turf colour: neighbouring greens alternate between the theme's two greens so that a level change or a
+    // new lane reads at a glance; ramps and bridges have their own.
+    private Color32 SurfaceColour(Surface s, Vector3 centre)
     {
-        SurfaceKind.Ramp => _theme.Ramp,
-        SurfaceKind.Bridge => _theme.Wood,
-        _ => ((int)MathF.Floor(centre.Z / 0.75f) & 1) == 0 ? _theme.Turf : _theme.TurfAlt,
-    };
+        _ = centre;
+        return s.Kind switch
+        {
+            SurfaceKind.Ramp => _theme.Ramp,
+            SurfaceKind.Bridge => _theme.Wood,
+            _ => (_course.Surfaces.Where(x => x.Kind == SurfaceKind.Green).ToList().IndexOf(s) & 1) == 0 ? _theme.Turf : _theme.TurfAlt,
+        };
+    }
 
     private void AddEdges()
     {

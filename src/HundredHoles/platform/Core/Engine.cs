@@ -289,6 +289,8 @@ public sealed class Engine : IDisposable
         foreach (var o in _objects.Where(o => o.Parent is null && !o.KeepAcrossLoads).ToList()) DestroyImmediate(o);
         _destroyAtEndOfFrame.RemoveAll(o => o.IsDestroyed);
         Physics.OnSceneLoad();
+        // A new scene starts its physics on a step boundary, so the same shot plays out the same whatever came before.
+        _physicsBacklog = 0;
         Lighting = new SceneLighting();
         Scenes.Current = name;
         Scenes.LoadCount++;
@@ -366,6 +368,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Prefs.Flush();
         Audio.Shutdown();
         Log.Dispose();

@@ -18,19 +18,20 @@ public enum MotionLocks
 }
 
 /// <summary>
-/// A collision shape on an object. Without a <see cref="Rigidbody"/> on the same object it is static scenery
-/// (it follows its object when the object is moved by code). A trigger produces no contact: it reports
-/// <see cref="Behaviour.OnTriggerOverlap"/> in every physics step while it overlaps another collider, for pairs
-/// in which at least one side has a body.
+/// A collision shape on an object. It belongs to the <see cref="Rigidbody"/> on its object or the nearest one above;
+/// without one it is static scenery (it follows its object when the object is moved by code). A trigger produces no
+/// contact: in every physics step while it overlaps a collider that is not a trigger, the behaviours of both objects
+/// hear <see cref="Behaviour.OnTriggerOverlap"/>, for pairs in which at least one side has a body (two triggers never
+/// report each other). Colliders of inactive objects take no part in contacts, triggers or rays.
 /// </summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; }
 
-    /// <summary>Surface friction, default 0.5.</summary>
+    /// <summary>Surface friction, default 0.5. Read when the body is built (the step after the collider is added).</summary>
     public float Friction { get; set; } = 0.5f;
 
-    /// <summary>Surface bounciness 0..1, default 0.3.</summary>
+    /// <summary>Surface bounciness 0..1, default 0.3. Read when the body is built.</summary>
     public float Restitution { get; set; } = 0.3f;
 
     /// <summary>Owned by the physics system.</summary>

@@ -15,8 +15,12 @@ internal sealed class PhysicsBody
     // A body whose colliders all moved together by less than this (relative to the body) keeps its shapes.
     private const float SameShapeTolerance = 1e-5f;
 
+    // Jitter cannot weigh triangles (or nothing); such a body turns like a solid ball of this radius and its mass.
+    private const float FallbackInertiaRadius = 0.05f;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBodyShape> _shapes = new();
+    private readonly List<RigidBodyShape> _newShapes = new();
     private readonly List<Matrix4x4> _builtRelative = new();
     private readonly List<int> _seenColliderVersions = new();
 
@@ -37,15 +41,38 @@ internal sealed class PhysicsBody
     public RigidBody? Body { get; private set; }
 
     public bool IsStatic => Rigidbody is null;
-    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+    public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
+
+    /// <summary>
+    /// The owner is inactive: the body is held still (as static) with its velocity kept on the component, and goes
+    /// on from there when the owner is active again.
+    /// </summary>
+    public bool Suspended { get; private set; }
+
+    public void Suspend()
+    {
+        if (Suspended || Body is null || Rigidbody is null) return;
+        Rigidbody.PullStateFromBody();
+        Suspended = true;
+        Body.MotionType = MotionType.Static;
+    }
+
+    public void Resume()
+    {
+        if (!Suspended || Rigidbody is null) return;
+        Suspended = false;
+        Rigidbody.PushStateToBody();
+    }
+
+    /// <summary>A non-static body that has a velocity (a kinematic one is moved by the world only then).</summary>
+    public bool IsMoving => Body is { } b && Rigidbody is not null && !Suspended &&
+                            (b.Velocity.LengthSquared() > 0 || b.AngularVelocity.LengthSquared() > 0);
 
     /// <summary>The shapes no longer match the colliders; rebuilt at the next synchronisation.</summary>
     public bool Dirty { get; set; } = true;
 
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
-
-    public bool HasTrigger { get; private set; }
 
     /// <summary>The system listens to this body's new contacts.</summary>
     public bool ContactsHooked { get; set; }
@@ -68,6 +95,8 @@ internal sealed class PhysicsBody
     public void Build(World world, DebugLog log, Dictionary<ulong, ShapeTag> shapesById)
     {
         var body = Body;
+        // A rebuild starts from the body's live velocity, not from what was last set on the component.
+        if (body is not null) Rigidbody?.PullStateFromBody();
         if (body is null)
         {
             body = world.CreateRigidBody();
@@ -89,7 +118,6 @@ internal sealed class PhysicsBody
         _shapes.Clear();
         _builtRelative.Clear();
         _seenColliderVersions.Clear();
-        HasTrigger = false;
 
         var ownerPose = OwnerPose();
         Matrix4x4.Invert(ownerPose, out var toBody);
@@ -98,22 +126,22 @@ internal sealed class PhysicsBody
             var relative = Relative(c, toBody);
             _builtRelative.Add(relative);
             _seenColliderVersions.Add(c.GameObject.PlacementVersion);
-            HasTrigger |= c.IsTrigger;
-            var before = _shapes.Count;
+            _newShapes.Clear();
             try
             {
                 AddShapesFor(c, relative);
+                body.AddShapes(_newShapes, MassInertiaUpdateMode.Preserve);
+                _shapes.AddRange(_newShapes);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or TriangleMesh.DegenerateTriangleException)
             {
+                // A broken collider must not take the rest of the scene down: leave it out and say why.
                 log.Write($"Physics: the collider on \"{c.GameObject.Name}\" was left out: {e.Message}");
-                _shapes.RemoveRange(before, _shapes.Count - before);
+                foreach (var shape in _newShapes)
+                    if (shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
         }
-
-        var hasTriangles = false;
-        foreach (var s in _shapes) hasTriangles |= s is TriangleShape;
-        if (_shapes.Count > 0) body.AddShapes(_shapes, MassInertiaUpdateMode.Preserve);
+        _newShapes.Clear();
         foreach (var s in _shapes) shapesById[s.ShapeId] = ((ITaggedShape)s).Tag;
 
         body.Position = ownerPose.Translation.ToJitter();
@@ -128,7 +156,7 @@ internal sealed class PhysicsBody
         }
         else
         {
-            ApplyMass(hasTriangles);
+            ApplyMass();
             if (_colliders.Count > 0) ApplyMaterial(body, _colliders[0]);
             Rigidbody.Body = this;
             Rigidbody.PushStateToBody();
@@ -136,13 +164,15 @@ internal sealed class PhysicsBody
         Dirty = false;
     }
 
-    public void ApplyMass(bool hasTriangles = false)
+    public void ApplyMass()
     {
         if (Body is null || Rigidbody is null) return;
+        var hasTriangles = false;
+        foreach (var s in _shapes) hasTriangles |= s is TriangleShape;
         if (_shapes.Count == 0 || hasTriangles)
         {
-            var inertia = JSymmetricMatrix.Identity;
-            inertia = JSymmetricMatrix.Multiply(inertia, Rigidbody.Mass * 0.4f * 0.05f * 0.05f);
+            var inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity,
+                0.4f * Rigidbody.Mass * FallbackInertiaRadius * FallbackInertiaRadius);
             Body.SetMassInertia(in inertia, Rigidbody.Mass);
         }
         else
@@ -241,7 +271,7 @@ internal sealed class PhysicsBody
                 var center = Vector3.Transform(s.Center, relative);
                 var tag = new ShapeTag(c, this) { IsSphere = true, SphereCenter = center, SphereRadius = radius };
                 c.Handle = tag;
-                _shapes.Add(center.LengthSquared() < 1e-12f
+                _newShapes.Add(center.LengthSquared() < 1e-12f
                     ? new TaggedSphere(radius, tag)
                     : new TaggedTransformed(new SphereShape(radius), center.ToJitter(), JMatrix.Identity, tag));
                 break;
@@ -255,7 +285,7 @@ internal sealed class PhysicsBody
                 var tag = new ShapeTag(c, this);
                 c.Handle = tag;
                 var turned = MathF.Abs(MathF.Abs(rotation.W) - 1) > 1e-7f;
-                _shapes.Add(center.LengthSquared() < 1e-12f && !turned
+                _newShapes.Add(center.LengthSquared() < 1e-12f && !turned
                     ? new TaggedBox(size.ToJitter(), tag)
                     : new TaggedTransformed(new BoxShape(size.ToJitter()), center.ToJitter(), JitterConvert.ToJitterRotation(rotation), tag));
                 break;
@@ -274,7 +304,7 @@ internal sealed class PhysicsBody
                 var mesh = new TriangleMesh(vertices, m.Mesh.Indices, ignoreDegenerated: true);
                 var tag = new ShapeTag(c, this);
                 c.Handle = tag;
-                for (var i = 0; i < mesh.Indices.Length; i++) _shapes.Add(new TaggedTriangle(mesh, i, tag));
+                for (var i = 0; i < mesh.Indices.Length; i++) _newShapes.Add(new TaggedTriangle(mesh, i, tag));
                 break;
             }
         }

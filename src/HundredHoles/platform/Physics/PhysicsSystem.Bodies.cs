@@ -41,6 +41,9 @@ public sealed partial class PhysicsSystem
         {
             if (b.Dirty) Build(b);
             else if (b.PlacementChanged()) b.FollowCodeMove(_world, _engine.Log, _shapesById);
+            if (b.IsStatic) continue;
+            if (b.Owner.ActiveInHierarchy) b.Resume();
+            else b.Suspend();
         }
     }
 

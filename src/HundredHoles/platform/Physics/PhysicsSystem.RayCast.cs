@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem
             throw new ArgumentException("The direction must be a finite, non-zero vector.", nameof(direction));
         if (float.IsNaN(maxDistance) || maxDistance < 0)
             throw new ArgumentOutOfRangeException(nameof(maxDistance), "The distance must be zero or more.");
+        if (_world.IsDisposed) return null;
         Synchronise();
 
         var dir = Vector3.Normalize(direction);

@@ -16,8 +16,10 @@ public sealed partial class PhysicsSystem
     public const float FixedStep = 0.01f;
 
     /// <summary>
-    /// World steps per physics step. A 0.05 wide ball at 15 units per second moves 0.0375 per substep, less than
-    /// half the thinnest wall plus the ball, so it cannot pass through; and unlike swept collision this keeps bounces.
+    /// World steps per physics step. A ball of radius 0.05 at 15 units per second moves 0.0375 per substep, half of
+    /// the 0.075 that would carry its centre past the middle of a 0.05 wall between two looks, so it cannot pass
+    /// through; and unlike swept collision this keeps bounces. Fewer, longer steps change how a slow ball drops
+    /// into the cup.
     /// </summary>
     public const int Substeps = 4;
 
@@ -58,6 +60,7 @@ public sealed partial class PhysicsSystem
     internal void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), "The step must be a positive number of seconds.");
+        if (_world.IsDisposed) return;
         Synchronise();
 
         var h = dt / Substeps;
@@ -72,7 +75,7 @@ public sealed partial class PhysicsSystem
         {
             if (b.Rigidbody is not { } rb) continue;
             rb.PendingForce = Vector3.Zero;
-            if (b.IsDynamic) b.WriteBack();
+            if (b.IsDynamic || b.IsMoving) b.WriteBack();
         }
 
         ReportContacts();
@@ -109,6 +112,21 @@ public sealed partial class PhysicsSystem
         ApplyPendingChanges();
         _touchingBefore.Clear();
         Gravity = DefaultGravity;
+    }
+
+    /// <summary>Frees the world's unmanaged memory (Jitter does not free it by itself). Later steps do nothing and rays hit nothing.</summary>
+    internal void Dispose()
+    {
+        if (_world.IsDisposed) return;
+        // Components must not read a freed body: they keep its last state.
+        foreach (var b in _bodyList)
+        {
+            if (b.Rigidbody is not { } rb || rb.Body != b) continue;
+            rb.PullStateFromBody();
+            rb.Body = null;
+        }
+        _pending.Clear();
+        _world.Dispose();
     }
 
     /// <summary>Removes every body at once.</summary>

@@ -31,33 +31,33 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear velocity, units per second. Setting it wakes the body. A kinematic body keeps it without moving.</summary>
+    /// <summary>Linear velocity, units per second. Setting it wakes the body. A kinematic body moves at it (so it pushes what it meets).</summary>
     public Vector3 Velocity
     {
-        get => LiveBody is { } b && !_isKinematic ? b.Velocity.ToNumerics() : _velocity;
+        get => LiveBody is { } b ? b.Velocity.ToNumerics() : _velocity;
         set
         {
             RequireFinite(value, nameof(value));
             _velocity = value;
-            if (LiveBody is { } b && !_isKinematic) b.Velocity = value.ToJitter();
+            if (LiveBody is { } b) b.Velocity = value.ToJitter();
         }
     }
 
     /// <summary>Angular velocity, radians per second about world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => LiveBody is { } b && !_isKinematic ? b.AngularVelocity.ToNumerics() : _angularVelocity;
+        get => LiveBody is { } b ? b.AngularVelocity.ToNumerics() : _angularVelocity;
         set
         {
             RequireFinite(value, nameof(value));
             _angularVelocity = value;
-            if (LiveBody is { } b && !_isKinematic) b.AngularVelocity = value.ToJitter();
+            if (LiveBody is { } b) b.AngularVelocity = value.ToJitter();
         }
     }
 
     /// <summary>
-    /// A kinematic body ignores forces, gravity and contacts and moves only when code moves its object. Switching keeps
-    /// the velocity: it is held while kinematic and resumed when the body is simulated again. Default false.
+    /// A kinematic body ignores forces, gravity and contacts: it moves only at the velocity it is given and when code
+    /// moves its object. Switching either way keeps the velocity. Default false.
     /// </summary>
     public bool IsKinematic
     {
@@ -65,20 +65,9 @@ public sealed class Rigidbody : Component
         set
         {
             if (value == _isKinematic) return;
-            if (LiveBody is { } b)
-            {
-                if (value)
-                {
-                    _velocity = b.Velocity.ToNumerics();
-                    _angularVelocity = b.AngularVelocity.ToNumerics();
-                }
-                _isKinematic = value;
-                PushStateToBody();
-            }
-            else
-            {
-                _isKinematic = value;
-            }
+            PullStateFromBody();
+            _isKinematic = value;
+            PushStateToBody();
         }
     }
 
@@ -93,14 +82,17 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Fraction of linear velocity lost per second (exponential, independent of the step rate). Default 0.</summary>
+    /// <summary>
+    /// Linear damping rate per second: without other forces the speed decays as e^(-rate x t), whatever the step
+    /// rate. Default 0.
+    /// </summary>
     public float LinearDamping
     {
         get => _linearDamping;
         set { _linearDamping = NonNegative(value, nameof(value)); ApplyDamping(); }
     }
 
-    /// <summary>Fraction of angular velocity lost per second (exponential, independent of the step rate). Default 0.05.</summary>
+    /// <summary>Angular damping rate per second: spin decays as e^(-rate x t), whatever the step rate. Default 0.05.</summary>
     public float AngularDamping
     {
         get => _angularDamping;
@@ -134,33 +126,24 @@ public sealed class Rigidbody : Component
     /// <summary>Owned by the physics system.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    private Jitter2.Dynamics.RigidBody? LiveBody => Body?.Body;
+    private Jitter2.Dynamics.RigidBody? LiveBody => Body is { Suspended: false } b ? b.Body : null;
 
     /// <summary>Copies everything set on the component into the simulated body.</summary>
     internal void PushStateToBody()
     {
         if (LiveBody is not { } b) return;
         b.AllowedMotion = JitterConvert.ToAllowedMotion(_locks);
-        if (_isKinematic)
-        {
-            b.MotionType = MotionType.Kinematic;
-            b.Velocity = default;
-            b.AngularVelocity = default;
-        }
-        else
-        {
-            b.MotionType = MotionType.Dynamic;
-            b.Velocity = _velocity.ToJitter();
-            b.AngularVelocity = _angularVelocity.ToJitter();
-            b.SetActivationState(true);
-        }
+        b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.Velocity = _velocity.ToJitter();
+        b.AngularVelocity = _angularVelocity.ToJitter();
+        b.SetActivationState(true);
         ApplyDamping();
     }
 
     /// <summary>Keeps the body's last state on the component when the body goes away.</summary>
     internal void PullStateFromBody()
     {
-        if (LiveBody is not { } b || _isKinematic) return;
+        if (LiveBody is not { } b) return;
         _velocity = b.Velocity.ToNumerics();
         _angularVelocity = b.AngularVelocity.ToNumerics();
     }
