@@ -1,4 +1,5 @@
 using System.Collections;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Menus;
@@ -18,7 +19,7 @@ public partial class Menu
         isLoading = true;
         AdsCall();
         yield return new Wait(5);
-        if (EnvironmentScenes.ForEnvironment(env) is { } scene) Engine.Scenes.Load(scene);
+        if (SceneNames.ForEnvironment(env) is { } scene) Engine.Scenes.Load(scene);
     }
 
     /// <summary>Hides the banner and, once any hole has been played, asks for an interstitial.</summary>

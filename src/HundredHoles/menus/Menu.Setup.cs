@@ -1,4 +1,5 @@
 using System.Globalization;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Menus;
 
@@ -25,12 +26,12 @@ public partial class Menu
 
     private void WriteLocks(int value)
     {
-        for (var n = 2; n <= ParTable.Holes; n++) Prefs.SetInt("lock_" + n.ToString(CultureInfo.InvariantCulture), value);
+        for (var n = 2; n <= PrefKeys.Holes; n++) Prefs.SetInt("lock_" + n.ToString(CultureInfo.InvariantCulture), value);
         for (var e = 2; e <= 5; e++) Prefs.SetInt("lock_env" + e.ToString(CultureInfo.InvariantCulture), value);
     }
 
     private void WritePars()
     {
-        for (var n = 1; n <= ParTable.Holes; n++) Prefs.SetInt("par" + n.ToString(CultureInfo.InvariantCulture), ParTable.OfHole(n));
+        for (var n = 1; n <= PrefKeys.Holes; n++) Prefs.SetInt("par" + n.ToString(CultureInfo.InvariantCulture), ParTable.OfHole(n));
     }
 }

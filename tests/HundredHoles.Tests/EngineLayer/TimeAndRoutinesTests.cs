@@ -161,3 +161,21 @@ public sealed class TimeAndRoutinesTests : IDisposable
         Assert.Equal([5], receiver.Got);
     }
 }
+
+public sealed class SceneSettingsTests : IDisposable
+{
+    private readonly HostFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Gravity_changed_in_one_scene_is_back_to_normal_in_the_next()
+    {
+        var host = _fx.Start(new TestGame("A", _ => { }).With("B", _ => { }));
+        var normal = host.Engine.Physics.Gravity;
+        host.Engine.Physics.Gravity = new System.Numerics.Vector3(0, -50, 0);
+        host.Engine.Scenes.Load("B");
+        host.Frames(1);
+        Assert.Equal(normal, host.Engine.Physics.Gravity);
+    }
+}

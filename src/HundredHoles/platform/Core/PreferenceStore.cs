@@ -60,12 +60,23 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        if (key.Contains('=') || key.Contains('\n') || key.Contains('\r') || key.StartsWith('#'))
+        if (key.Contains('=') || key.Contains('\n') || key.Contains('\r') || key.StartsWith('#') || !IsWellFormed(key))
             throw new ArgumentException($"The key '{key}' cannot be stored.", nameof(key));
         _values[key] = value;
         IsDirty = true;
         WriteCount++;
         Written?.Invoke(key, value);
+    }
+
+    // A lone surrogate has no UTF-8 form: the file would hold U+FFFD instead and the key would come back changed.
+    private static bool IsWellFormed(string key)
+    {
+        for (var i = 0; i < key.Length; i++)
+        {
+            if (char.IsHighSurrogate(key[i]) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) i++;
+            else if (char.IsSurrogate(key[i])) return false;
+        }
+        return true;
     }
 
     /// <summary>Writes the file if anything changed. Failures are logged, and the store stays dirty to try again.</summary>

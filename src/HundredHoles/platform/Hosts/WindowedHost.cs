@@ -109,10 +109,13 @@ public sealed partial class WindowedHost : GameHost
                 input = frame.Value;
             }
 
+            var loadsBefore = Engine.Scenes.LoadCount;
+            var frameStart = Stopwatch.GetTimestamp();
             Engine.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds), input);
             if (Engine.App.QuitRequested) break;
             DrawFrame(null);
             frames++;
+            ReportTimings(frames, loadsBefore, frameStart);
             if (clock.Elapsed.TotalSeconds >= nextSweep)
             {
                 _gpu!.Sweep();
@@ -123,6 +126,22 @@ public sealed partial class WindowedHost : GameHost
         if (seconds > 0 && frames > 0)
             Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps).");
         return 0;
+    }
+
+    // Start-up and scene loads are what a player waits for, so the log says how long they took: from the process
+    // start to the first picture, and from the frame that applied a load to the new scene's first picture.
+    private void ReportTimings(int frames, int loadsBefore, long frameStart)
+    {
+        if (frames == 1)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Engine.Log.Write($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
+        }
+        else if (Engine.Scenes.LoadCount != loadsBefore)
+        {
+            var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            Engine.Log.Write($"Scene \"{Engine.Scenes.Current}\" loaded and drawn in {ms:0.0} ms.");
+        }
     }
 
     /// <summary>Tells the engine when the window's size changes (a minimised window keeps the last size).</summary>

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+
+namespace HundredHoles.Benchmarks;
+
+/// <summary>
+/// Measures every figure of docs/performance.md in one run and prints them as Markdown. The windowed figures need
+/// a display (run it under xvfb-run); without one they are left out. Options: --no-window, --no-physics,
+/// --strokes N.
+/// </summary>
+internal static class BenchCommand
+{
+    public static int Run(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var strokes = args.SkipWhile(a => a != "--strokes").Skip(1).Select(int.Parse).FirstOrDefault(60);
+        var md = new StringBuilder();
+        md.AppendLine($"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Machine()}.").AppendLine();
+        md.AppendLine("| figure | measured | baseline (same run) | ratio | target | met |");
+        md.AppendLine("|---|---|---|---|---|---|");
+
+        Console.Error.WriteLine("Headless strokes...");
+        var f = FrameBench.Run(strokes);
+        Row(md, $"Headless frame, ball rolling, median ({f.RollingFrameMs.Count} frames of {f.Strokes} strokes)", $"{f.RollingFrameMs.Median:0.000} ms", "", "", "< 1 ms", f.RollingFrameMs.Median < 1);
+        if (f.Unfinished.Count > 0) md.AppendLine($"| (strokes that had not ended after 30 s, measured as far as they got: holes {string.Join(", ", f.Unfinished)}) | | | | | |");
+        Row(md, "Headless frame, ball rolling, 99th percentile", $"{f.RollingFrameMs.P99:0.000} ms (max {f.RollingFrameMs.Max:0.00})", "", "", "", null);
+        Row(md, "Headless whole stroke, simulated vs wall time", $"{f.StrokeSpeedup:0}x real time", $"{f.SimulatedSeconds:0} s simulated", "", ">= 1000x", f.StrokeSpeedup >= 1000);
+        Row(md, "Headless scene load to end of first frame, median", $"{f.SceneLoadMs.Median:0.00} ms (p99 {f.SceneLoadMs.P99:0.00})", "", "", "< 100 ms", f.SceneLoadMs.Median < 100);
+
+        if (!args.Contains("--no-physics"))
+        {
+            Console.Error.WriteLine("Physics step (BenchmarkDotNet)...");
+            var summary = BenchmarkRunner.Run<PhysicsStepBenchmarks>(DefaultConfig.Instance.WithOptions(ConfigOptions.DisableLogFile));
+            double Median(string method) => summary.Reports.First(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method).ResultStatistics!.Median / 1e6;
+            var raw = Median(nameof(PhysicsStepBenchmarks.RawJitter));
+            var game = Median(nameof(PhysicsStepBenchmarks.GameLayer));
+            Row(md, "Physics: 1 s of rolling ball (100 steps), median", $"{game:0.000} ms", $"{raw:0.000} ms raw Jitter2", $"{game / raw:0.00}", "<= 1.1x", game / raw <= 1.1);
+        }
+
+        if (!args.Contains("--no-window") && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
+        {
+            Console.Error.WriteLine("Windowed runs...");
+            var folder = Path.Combine(Path.GetTempPath(), "hh-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var w = new WindowedBench(folder).Run();
+                Row(md, "Window, title page: CPU per frame", $"{w.GameTitle.MsPerFrame:0.00} ms at {w.GameTitle.Fps:0} fps", $"{w.BareTitle.MsPerFrame:0.00} ms at {w.BareTitle.Fps:0} fps", $"{w.GameTitle.MsPerFrame / w.BareTitle.MsPerFrame:0.00}", "<= 1.5x", w.GameTitle.MsPerFrame / w.BareTitle.MsPerFrame <= 1.5);
+                Row(md, "Window, hole with the ball rolling: CPU per frame", $"{w.GameHole.MsPerFrame:0.00} ms at {w.GameHole.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms at {w.BareHole.Fps:0} fps", $"{w.GameHole.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "<= 1.5x", w.GameHole.MsPerFrame / w.BareHole.MsPerFrame <= 1.5);
+                Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 2x", w.GameStartupMs / w.BareStartupMs <= 2);
+                Row(md, "Window, restart to first drawn frame of the hole", $"median {w.RestartMs.Median:0.0} ms, p99 {w.RestartMs.P99:0.0}, max {w.RestartMs.Max:0.0} ({w.RestartMs.Count} loads)", "", "", "< 100 ms", w.RestartMs.Max < 100);
+                Row(md, "Window, peak resident memory (hole, 200 loads)", $"{w.PeakRssMb:0} MB", "", "", "< 150 MB", w.PeakRssMb < 150);
+                Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 %", Math.Abs(w.RssAfter200Mb / w.RssAfter10Mb - 1) <= 0.05);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            }
+        }
+        else
+        {
+            md.AppendLine().AppendLine("Windowed figures skipped: no display (run the command under xvfb-run).");
+        }
+
+        Console.WriteLine(md.ToString());
+        return 0;
+    }
+
+    private static void Row(StringBuilder md, string figure, string measured, string baseline, string ratio, string target, bool? met) =>
+        md.AppendLine($"| {figure} | {measured} | {baseline} | {ratio} | {target} | {(met is null ? "" : met.Value ? "yes" : "**no**")} |");
+
+    private static string Machine()
+    {
+        var cpu = File.Exists("/proc/cpuinfo")
+            ? File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim()
+            : null;
+        return $"{cpu ?? RuntimeInformation.ProcessArchitecture.ToString()}, {Environment.ProcessorCount} logical cores, {RuntimeInformation.OSDescription}, .NET {Environment.Version}";
+    }
+}

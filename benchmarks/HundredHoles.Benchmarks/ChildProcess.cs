@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace HundredHoles.Benchmarks;
+
+/// <summary>
+/// A measured child process: its standard error and output lines with the moment each arrived (from just before
+/// the process was started), its CPU time and its resident memory read from /proc.
+/// </summary>
+internal sealed class ChildProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly Stopwatch _clock = new();
+    private readonly List<(double At, string Line)> _lines = new();
+
+    public ChildProcess(string fileName, IEnumerable<string> arguments)
+    {
+        var psi = new ProcessStartInfo(fileName)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
+        _process = new Process { StartInfo = psi };
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _clock.Start();
+        _process.Start();
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public int Id => _process.Id;
+    public double Elapsed => _clock.Elapsed.TotalSeconds;
+
+    private void Add(string? line)
+    {
+        if (line is null) return;
+        lock (_lines) _lines.Add((_clock.Elapsed.TotalSeconds, line));
+    }
+
+    public IReadOnlyList<(double At, string Line)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    /// <summary>Waits for the <paramref name="nth"/> line (1-based) containing <paramref name="text"/>; returns when it arrived.</summary>
+    public (double At, string Line) WaitForLine(string text, double timeoutSeconds, int nth = 1)
+    {
+        var deadline = Elapsed + timeoutSeconds;
+        while (true)
+        {
+            var found = Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Skip(nth - 1).FirstOrDefault();
+            if (found.Line is not null) return found;
+            if (_process.HasExited && !Lines.Any(l => l.Line.Contains(text, StringComparison.Ordinal)))
+                throw new InvalidOperationException($"The child exited with code {_process.ExitCode} before logging \"{text}\":\n" + Tail());
+            if (Elapsed > deadline) throw new TimeoutException($"No \"{text}\" (#{nth}) within {timeoutSeconds} s:\n" + Tail());
+            Thread.Sleep(2);
+        }
+    }
+
+    public string Tail() => string.Join('\n', Lines.TakeLast(15).Select(l => l.Line));
+
+    /// <summary>User plus system CPU time of the process so far (all its threads), seconds.</summary>
+    public double CpuSeconds()
+    {
+        _process.Refresh();
+        return _process.TotalProcessorTime.TotalSeconds;
+    }
+
+    /// <summary>Resident memory now and its peak so far, in MB (from /proc/PID/status).</summary>
+    public (double Rss, double Peak) Memory()
+    {
+        double rss = 0, peak = 0;
+        foreach (var line in File.ReadLines($"/proc/{Id}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024;
+            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kb(line) / 1024;
+        }
+        return (rss, peak);
+    }
+
+    private static double Kb(string line) =>
+        double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+
+    public int WaitForExit(double timeoutSeconds)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The child did not finish in time:\n" + Tail());
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}

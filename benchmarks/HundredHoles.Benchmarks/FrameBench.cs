@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace HundredHoles.Benchmarks;
+
+/// <summary>
+/// Headless figures from whole strokes on real holes: the cost of each frame while the ball rolls (every
+/// behaviour, physics and the GUI passes), how much faster than real time a whole stroke simulates, and how
+/// long a scene load takes to its first frame.
+/// </summary>
+internal static class FrameBench
+{
+    public sealed record Result(
+        Stats RollingFrameMs, double StrokeSpeedup, Stats SceneLoadMs, int Strokes, int Frames, double SimulatedSeconds, List<string> Unfinished);
+
+    public static Result Run(int strokes = 60)
+    {
+        using var rig = new HoleRig();
+        // Warm up the JIT and the caches on a few strokes first.
+        for (var i = 0; i < 5; i++) OneStroke(rig, i, null, null, []);
+
+        var frameMs = new List<double>();
+        var loadMs = new List<double>();
+        var unfinished = new List<string>();
+        double wall = 0, simulated = 0;
+        for (var i = 0; i < strokes; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            var (sim, load) = OneStroke(rig, i, frameMs, loadMs, unfinished);
+            wall += sw.Elapsed.TotalSeconds - load / 1000;
+            simulated += sim;
+        }
+        return new Result(Stats.Of(frameMs), simulated / wall, Stats.Of(loadMs), strokes, frameMs.Count, simulated, unfinished);
+    }
+
+    // One stroke on a freshly loaded hole: the load, the meter up to a level that depends on i, the shot, the
+    // roll and the stop check. Returns the simulated seconds of the stroke (the load excluded) and the load's ms.
+    private static (double Simulated, double LoadMs) OneStroke(HoleRig rig, int i, List<double>? frameMs, List<double>? loadMs, List<string> unfinished)
+    {
+        var env = 1 + i % 5;
+        var level = 1 + i / 5 % 20;
+        var load = Stopwatch.StartNew();
+        rig.LoadHole(env, level);
+        var loadTime = load.Elapsed.TotalMilliseconds;
+        loadMs?.Add(loadTime);
+
+        var start = rig.Engine.Clock.UnscaledTime;
+        if (!rig.Arm(6 + i * 7 % 20)) throw new InvalidOperationException($"The meter never reached its level on hole {env}-{level} (ads {rig.Engine.Prefs.GetInt("ads")}, turn {HundredHoles.Hole.Ball.turn}, isgo {HundredHoles.Hole.GameController.isgo}):\n" + File.ReadAllText(rig.Engine.Log.FilePath!));
+        var ok = rig.FireAndRoll(frame =>
+        {
+            var t = Stopwatch.GetTimestamp();
+            frame();
+            frameMs?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        });
+        // A stroke that does not end in time still counts for its frames; the report names it.
+        if (!ok) unfinished.Add($"{env}-{level}");
+        return (rig.Engine.Clock.UnscaledTime - start, loadTime);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace HundredHoles.Benchmarks;
+
+/// <summary>
+/// Whole-process figures of the windowed game against the bare Raylib window, in the same run on the same
+/// display: CPU time per frame at the 60 fps cap, start-up to the first drawn frame, scene loads to the first
+/// drawn frame of the new hole, and resident memory (peak, and after 10 and 200 scene loads).
+/// </summary>
+internal sealed partial class WindowedBench(string workFolder)
+{
+    // Centres of the controls the scripts press, on the 1280 x 800 canvas.
+    private const string IntoFirstHole = """
+        wait 1
+        click 640 641
+        wait 0.5
+        click 353 370
+        wait 0.5
+        click 97 304
+        wait 6
+        """;
+
+    private const string OneStroke = """
+        click 1058 690
+        wait 0.7
+        click 1058 690
+        """;
+
+    public sealed record CpuFigure(double MsPerFrame, double Fps);
+
+    public sealed record Result(
+        CpuFigure BareTitle, CpuFigure GameTitle, CpuFigure BareHole, CpuFigure GameHole,
+        double BareStartupMs, double GameStartupMs, double BareStartupInProcessMs, double GameStartupInProcessMs,
+        Stats RestartMs, double PeakRssMb, double RssAfter10Mb, double RssAfter200Mb);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
+    private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.Benchmarks.dll");
+
+    public Result Run()
+    {
+        var bareTitle = Cpu(Bare("title", 12), warm: 3, span: 8);
+        var gameTitle = Cpu(Game("title", "wait 13"), warm: 3, span: 8);
+        var bareHole = Cpu(Bare("hole", 12), warm: 3, span: 8);
+        var gameHole = HoleCpu();
+
+        var bareStart = new List<(double, double)>();
+        var gameStart = new List<(double, double)>();
+        for (var i = 0; i < 5; i++)
+        {
+            bareStart.Add(Startup(Bare("title", 0.5)));
+            gameStart.Add(Startup(Game("start" + i, "frames 2")));
+        }
+
+        var (restarts, peak, rss10, rss200) = Loads();
+        return new Result(bareTitle, gameTitle, bareHole, gameHole,
+            Median(bareStart.Select(s => s.Item1)), Median(gameStart.Select(s => s.Item1)),
+            Median(bareStart.Select(s => s.Item2)), Median(gameStart.Select(s => s.Item2)),
+            restarts, peak, rss10, rss200);
+    }
+
+    private ChildProcess Bare(string scene, double seconds) =>
+        new("dotnet", [BenchDll, "bare-window", scene, seconds.ToString(CultureInfo.InvariantCulture)]);
+
+    private ChildProcess Game(string name, string script)
+    {
+        var folder = Path.Combine(workFolder, name);
+        Directory.CreateDirectory(folder);
+        var scriptPath = Path.Combine(folder, "script.txt");
+        File.WriteAllText(scriptPath, script + "\n");
+        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log")]);
+    }
+
+    // CPU per frame between warm seconds after the first frame and span seconds later.
+    private static CpuFigure Cpu(ChildProcess child, double warm, double span)
+    {
+        using (child)
+        {
+            var (first, _) = child.WaitForLine("First frame drawn", 60);
+            return Measure(child, first + warm, span);
+        }
+    }
+
+    private static CpuFigure Measure(ChildProcess child, double from, double span)
+    {
+        SleepUntil(child, from);
+        var cpu0 = child.CpuSeconds();
+        var t0 = child.Elapsed;
+        SleepUntil(child, from + span);
+        var cpu1 = child.CpuSeconds();
+        var t1 = child.Elapsed;
+        child.WaitForExit(120);
+        var fps = Fps(child);
+        return new CpuFigure((cpu1 - cpu0) * 1000 / ((t1 - t0) * fps), fps);
+    }
+
+    private CpuFigure HoleCpu()
+    {
+        using var child = Game("hole", IntoFirstHole + "\n" + OneStroke + "\nwait 12");
+        var (loaded, _) = child.WaitForLine("Scene \"Grass\" loaded", 60);
+        return Measure(child, loaded + 2, 8);
+    }
+
+    private static (double Outside, double Inside) Startup(ChildProcess child)
+    {
+        using (child)
+        {
+            var (at, line) = child.WaitForLine("First frame drawn", 60);
+            child.WaitForExit(60);
+            var inside = double.Parse(FirstFrameMs().Match(line).Groups[1].Value, CultureInfo.InvariantCulture);
+            return (at * 1000, inside);
+        }
+    }
+
+    // 200 restarts from the pause screen; memory read as the 10th and the 200th restart are drawn.
+    private (Stats Restart, double Peak, double After10, double After200) Loads()
+    {
+        var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n"
+            + string.Concat(Enumerable.Repeat("click 1233 57\nframes 2\nclick 647 554\nframes 3\n", 200)) + "wait 3\n";
+        using var child = Game("loads", script);
+        child.WaitForLine("Scene \"Grass\" loaded", 60, nth: 11);
+        var after10 = child.Memory().Rss;
+        child.WaitForLine("Scene \"Grass\" loaded", 120, nth: 201);
+        Thread.Sleep(1000);
+        var (after200, peak) = child.Memory();
+        child.WaitForExit(60);
+        var times = child.Lines.Select(l => LoadMs().Match(l.Line)).Where(m => m.Success)
+            .Skip(1).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        return (Stats.Of(times), peak, after10, after200);
+    }
+
+    private static double Fps(ChildProcess child)
+    {
+        var m = child.Lines.Select(l => ClosingLine().Match(l.Line)).LastOrDefault(m => m.Success)
+            ?? throw new InvalidOperationException("No closing line:\n" + child.Tail());
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) / double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+    }
+
+    private static void SleepUntil(ChildProcess child, double at)
+    {
+        var wait = at - child.Elapsed;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    private static double Median(IEnumerable<double> xs) => Stats.Of(xs.ToList()).Median;
+
+    [GeneratedRegex(@"First frame drawn (\d+) ms")]
+    private static partial Regex FirstFrameMs();
+
+    [GeneratedRegex(@"loaded and drawn in ([\d.]+) ms")]
+    private static partial Regex LoadMs();
+
+    [GeneratedRegex(@"Window closed after (\d+) frames in ([\d.]+) s")]
+    private static partial Regex ClosingLine();
+}

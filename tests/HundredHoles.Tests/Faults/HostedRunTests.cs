@@ -1,0 +1,84 @@
+using HundredHoles.Tests.Support;
+
+namespace HundredHoles.Tests.Faults;
+
+/// <summary>
+/// The real executable where the machine lets it down or the command line is wrong: a short message and the
+/// documented exit code, never a stack trace.
+/// </summary>
+public sealed class HostedRunTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(null)]     // no display named at all
+    [InlineData(":97.3")]  // a display that is not there
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1(string? display)
+    {
+        var (code, _, stderr) = GameProcess.Run(
+            ["--prefs", _folder.File("prefs.txt"), "--log", _folder.File("debug.log")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("needs a display", line);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Theory]
+    [InlineData("--frame-step", "abc")]
+    [InlineData("--frame-step", "0")]
+    [InlineData("--height", "99999")]
+    [InlineData("--no-such-option")]
+    [InlineData("--prefs")]
+    public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
+    {
+        var (code, _, stderr) = GameProcess.Run(["--headless", .. args]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", stderr);
+        Assert.DoesNotContain("Unhandled exception", stderr);
+    }
+
+    [Fact]
+    public void A_malformed_script_is_named_with_its_line_and_exits_2()
+    {
+        var script = _folder.File("play.txt");
+        File.WriteAllText(script, "frames 2\nclick 10\n");
+        var (code, _, stderr) = GameProcess.Run(["--headless", "--script", script, "--prefs", _folder.File("prefs.txt")]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("play.txt", stderr);
+        Assert.Contains("2", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.False(File.Exists(_folder.File("prefs.txt")), "a script that cannot be read must not start the game");
+    }
+
+    // Needs a display (CI runs the tests under Xvfb); every sound system is pointed at nothing, so no device opens.
+    [Fact]
+    public void Without_a_sound_device_the_window_plays_silently_and_says_so_once()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var alsa = _folder.File("asound.conf");
+        File.WriteAllText(alsa, "");
+        var script = _folder.File("play.txt");
+        File.WriteAllText(script, "frames 3\nclick 640 641\nframes 3\nquit\n");
+        var log = _folder.File("debug.log");
+
+        var (code, _, stderr) = GameProcess.Run(
+            ["--script", script, "--prefs", _folder.File("prefs.txt"), "--log", log],
+            new Dictionary<string, string?>
+            {
+                ["PULSE_SERVER"] = "unix:" + _folder.File("no-pulse"),
+                ["ALSA_CONFIG_PATH"] = alsa,
+                ["JACK_NO_START_SERVER"] = "1",
+                ["PIPEWIRE_RUNTIME_DIR"] = _folder.File("no-pipewire"),
+            });
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.Single(File.ReadAllLines(log), l => l.StartsWith("No audio device", StringComparison.Ordinal));
+    }
+}
