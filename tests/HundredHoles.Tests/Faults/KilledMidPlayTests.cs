@@ -12,7 +12,7 @@ public sealed class KilledMidPlayTests : IDisposable
 {
     private const double FrameStep = 0.05;
     private const int Kills = 50;
-    private const int Parallel = 5;
+    private static readonly int Parallel = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -28,25 +28,30 @@ public sealed class KilledMidPlayTests : IDisposable
         Assert.True(reference[^1].Count > 0, "the script made no writes, so the kills would test nothing");
 
         // One full run of the executable: it plays the same game as the reference and tells how long a run takes.
-        var fullRun = Run(scriptPath, "full", killAfter: null);
+        var fullRun = Run(scriptPath, "full", killAfter: null, afterFirstFrame: false);
         Assert.Equal(script.Frames, fullRun.Frames);
         Assert.Equal(reference[^1], fullRun.Values);
 
+        // Start-up (making the game's pictures and sounds) can take longer than the play itself, and much longer on
+        // a busy machine; so most kills wait for the first frame and then come at a random point of the play, and
+        // one in five comes at a random point of the start-up.
         var seed = Environment.TickCount;
         var random = new Random(seed);
-        var delays = Enumerable.Range(0, Kills).Select(_ => 0.1 + random.NextDouble() * fullRun.Seconds).ToArray();
-        var results = new (int Frames, Dictionary<string, int> Values, double Seconds)[Kills];
+        var delays = Enumerable.Range(0, Kills).Select(i => i % 5 == 0
+            ? (AfterFirstFrame: false, Seconds: random.NextDouble() * fullRun.StartSeconds)
+            : (AfterFirstFrame: true, Seconds: random.NextDouble() * (fullRun.Seconds - fullRun.StartSeconds))).ToArray();
+        var results = new (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds)[Kills];
         System.Threading.Tasks.Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = Parallel },
-            i => results[i] = Run(scriptPath, "kill" + i, delays[i]));
+            i => results[i] = Run(scriptPath, "kill" + i, delays[i].Seconds, delays[i].AfterFirstFrame));
 
         var failures = new List<string>();
         for (var i = 0; i < Kills; i++)
         {
-            var (frames, values, _) = results[i];
+            var (frames, values, _, _) = results[i];
             var before = reference[Math.Min(frames, reference.Count - 1)];
             var after = reference[Math.Min(frames + 1, reference.Count - 1)];
             if (!Same(values, before) && !Same(values, after))
-                failures.Add($"kill {i} after {delays[i]:0.000} s, log at frame {frames}: the file holds {Describe(values, before)}");
+                failures.Add($"kill {i} ({delays[i]}), log at frame {frames}: the file holds {Describe(values, before)}");
         }
         Assert.True(failures.Count == 0, $"seed {seed}:\n" + string.Join("\n", failures));
 
@@ -100,16 +105,24 @@ public sealed class KilledMidPlayTests : IDisposable
         FrameStep = FrameStep,
     };
 
-    // Runs the executable on the script in a folder of its own, killing it after the delay; returns the last
-    // frame its log proves finished and what its preference file holds then.
-    private (int Frames, Dictionary<string, int> Values, double Seconds) Run(string scriptPath, string name, double? killAfter)
+    // Runs the executable on the script in a folder of its own, killing it after the delay (counted from the
+    // start, or from its first finished frame); returns the last frame its log proves finished, what its
+    // preference file holds then, and how long the run and its start-up took.
+    private (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds) Run(string scriptPath, string name, double? killAfter, bool afterFirstFrame)
     {
         var folder = Path.Combine(_folder.Path, name);
         Directory.CreateDirectory(folder);
         var o = Options(scriptPath, folder);
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        double started = 0;
         using (var game = new GameProcess(["--headless", "--script", scriptPath, "--frame-step", "0.05", "--prefs", o.PrefsPath!, "--log", o.LogPath!]))
         {
+            if (afterFirstFrame || killAfter is null)
+            {
+                var firstFrame = PlayScript.Marker(1);
+                while (!game.HasExited && !game.Stderr.Contains(firstFrame, StringComparison.Ordinal) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(5);
+                started = clock.Elapsed.TotalSeconds;
+            }
             if (killAfter is { } delay)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(delay));
@@ -117,7 +130,7 @@ public sealed class KilledMidPlayTests : IDisposable
             }
             else
             {
-                Assert.Equal(0, game.Wait());
+                Assert.Equal(0, game.Wait(600));
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
@@ -134,7 +147,7 @@ public sealed class KilledMidPlayTests : IDisposable
         log.LineWritten += problems.Add;
         var store = new PreferenceStore(o.PrefsPath!, log);
         Assert.True(problems.Count == 0, $"{name}: the preference file did not load cleanly: {string.Join(" / ", problems)}");
-        return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds);
+        return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds, started);
     }
 
     private static bool Same(Dictionary<string, int> a, Dictionary<string, int> b) =>
