@@ -25,8 +25,8 @@ internal static class BenchCommand
         if (args.Contains("--assets"))
         {
             // Before anything else, while every asset is still unmade in this process.
-            var (total, dearest) = AssetCosts.Measure();
-            Row(md, "Making every named asset once, one thread", $"{total:0} ms", "", "", "", null);
+            var (total, dearest, managed) = AssetCosts.Measure();
+            Row(md, "Making every named asset once, one thread", $"{total:0} ms, holding {managed:0} MB managed", "", "", "", null);
             md.AppendLine($"| (dearest: {string.Join("; ", dearest.Select(d => $"{d.Name} {d.Ms:0} ms"))}) | | | | | |");
         }
         if (!args.Contains("--no-headless")) Headless(md, strokes);

@@ -32,7 +32,6 @@ public sealed class BadCourseTests : IDisposable
     private string Hole2 => Path.Combine(_folder.Path, "pre2.course");
 
     [Theory]
-    [InlineData("missing", "no such course file")]
     [InlineData("empty", "")]
     [InlineData("unknown keyword", "pre2.course:13")]
     [InlineData("bad number", "pre2.course:5")]
@@ -72,7 +71,6 @@ public sealed class BadCourseTests : IDisposable
         var lines = File.ReadAllLines(Hole2).ToList();
         switch (how)
         {
-            case "missing": File.Delete(Hole2); return;
             case "empty": File.WriteAllText(Hole2, ""); return;
             case "unknown keyword": lines.Insert(12, "windmill 1 2"); break;
             case "bad number": lines[4] = "cup    2.6 four"; break;

@@ -28,21 +28,22 @@ public sealed class KilledMidPlayTests : IDisposable
         Assert.True(reference[^1].Count > 0, "the script made no writes, so the kills would test nothing");
 
         // One full run of the executable: it plays the same game as the reference and tells how long a run takes.
-        var fullRun = Run(scriptPath, "full", killAfter: null, afterFirstFrame: false);
+        var fullRun = Run(scriptPath, "full", kill: null);
         Assert.Equal(script.Frames, fullRun.Frames);
         Assert.Equal(reference[^1], fullRun.Values);
 
         // Start-up (making the game's pictures and sounds) can take longer than the play itself, and much longer on
-        // a busy machine; so most kills wait for the first frame and then come at a random point of the play, and
-        // one in five comes at a random point of the start-up.
+        // a busy machine, so kills are aimed by progress rather than by the clock: most come a random few
+        // milliseconds after the log shows a random frame of the play, and one in five at a random moment of the
+        // start-up.
         var seed = Environment.TickCount;
         var random = new Random(seed);
-        var delays = Enumerable.Range(0, Kills).Select(i => i % 5 == 0
-            ? (AfterFirstFrame: false, Seconds: random.NextDouble() * fullRun.StartSeconds)
-            : (AfterFirstFrame: true, Seconds: random.NextDouble() * (fullRun.Seconds - fullRun.StartSeconds))).ToArray();
+        var kills = Enumerable.Range(0, Kills).Select(i => i % 5 == 0
+            ? new KillAt(0, random.NextDouble() * fullRun.StartSeconds)
+            : new KillAt(random.Next(1, script.Frames), random.NextDouble() * 0.02)).ToArray();
         var results = new (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds)[Kills];
         System.Threading.Tasks.Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = Parallel },
-            i => results[i] = Run(scriptPath, "kill" + i, delays[i].Seconds, delays[i].AfterFirstFrame));
+            i => results[i] = Run(scriptPath, "kill" + i, kills[i]));
 
         var failures = new List<string>();
         for (var i = 0; i < Kills; i++)
@@ -51,7 +52,7 @@ public sealed class KilledMidPlayTests : IDisposable
             var before = reference[Math.Min(frames, reference.Count - 1)];
             var after = reference[Math.Min(frames + 1, reference.Count - 1)];
             if (!Same(values, before) && !Same(values, after))
-                failures.Add($"kill {i} ({delays[i]}), log at frame {frames}: the file holds {Describe(values, before)}");
+                failures.Add($"kill {i} ({kills[i]}), log at frame {frames}: the file holds {Describe(values, before)}");
         }
         Assert.True(failures.Count == 0, $"seed {seed}:\n" + string.Join("\n", failures));
 
@@ -105,10 +106,12 @@ public sealed class KilledMidPlayTests : IDisposable
         FrameStep = FrameStep,
     };
 
-    // Runs the executable on the script in a folder of its own, killing it after the delay (counted from the
-    // start, or from its first finished frame); returns the last frame its log proves finished, what its
-    // preference file holds then, and how long the run and its start-up took.
-    private (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds) Run(string scriptPath, string name, double? killAfter, bool afterFirstFrame)
+    /// <summary>A kill: <see cref="Seconds"/> after the log shows frame <see cref="AfterFrame"/> (0: after the start).</summary>
+    private readonly record struct KillAt(int AfterFrame, double Seconds);
+
+    // Runs the executable on the script in a folder of its own, killing it as asked; returns the last frame its
+    // log proves finished, what its preference file holds then, and how long the run and its start-up took.
+    private (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds) Run(string scriptPath, string name, KillAt? kill)
     {
         var folder = Path.Combine(_folder.Path, name);
         Directory.CreateDirectory(folder);
@@ -117,15 +120,16 @@ public sealed class KilledMidPlayTests : IDisposable
         double started = 0;
         using (var game = new GameProcess(["--headless", "--script", scriptPath, "--frame-step", "0.05", "--prefs", o.PrefsPath!, "--log", o.LogPath!]))
         {
-            if (afterFirstFrame || killAfter is null)
+            var waitFor = kill is { } k ? k.AfterFrame : 1;
+            if (waitFor > 0)
             {
-                var firstFrame = PlayScript.Marker(1);
-                while (!game.HasExited && !game.Stderr.Contains(firstFrame, StringComparison.Ordinal) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(5);
+                var marker = PlayScript.Marker(waitFor) + ":";
+                while (!game.HasExited && !game.Stderr.Contains(marker, StringComparison.Ordinal) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(1);
                 started = clock.Elapsed.TotalSeconds;
             }
-            if (killAfter is { } delay)
+            if (kill is { } at)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(delay));
+                Thread.Sleep(TimeSpan.FromSeconds(at.Seconds));
                 game.Kill();
             }
             else
