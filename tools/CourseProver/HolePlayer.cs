@@ -22,28 +22,52 @@ public sealed class HolePlayer : IDisposable
     private const float MaxDragPixels = 300f;
     private const float MinDragPixels = 11f;
 
-    private readonly string _folder;
+    private readonly string? _folder;
 
+    /// <summary>A player with a headless host of its own (fresh preferences in a temporary folder, removed on dispose).</summary>
     public HolePlayer(int hole)
+        : this(hole, null)
+    {
+    }
+
+    /// <summary>
+    /// A player for <paramref name="hole"/> on <paramref name="host"/>, for playing a hole that something else
+    /// (the menus) has opened; null makes a host of its own.
+    /// </summary>
+    public HolePlayer(int hole, HeadlessHost? host)
     {
         if (hole is < 1 or > HH.PrefKeys.Holes) throw new ArgumentOutOfRangeException(nameof(hole), "Holes run from 1 to 100.");
         Number = hole;
+        Par = HH.ParTable.OfHole(hole);
+        if (host is not null)
+        {
+            Host = host;
+            return;
+        }
         _folder = Path.Combine(Path.GetTempPath(), "hh-prover-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        Host = new HeadlessHost(new ProverGame(), new HostOptions
+        Host = NewHost(_folder);
+    }
+
+    private static HeadlessHost NewHost(string folder)
+    {
+        var host = new HeadlessHost(new ProverGame(), new HostOptions
         {
             Headless = true,
-            PrefsPath = Path.Combine(_folder, "prefs.txt"),
-            LogPath = Path.Combine(_folder, "debug.log"),
+            PrefsPath = Path.Combine(folder, "prefs.txt"),
+            LogPath = Path.Combine(folder, "debug.log"),
             FrameStep = FrameStep,
         });
-        Host.Engine.Log.EchoToStderr = false;
-        Par = HH.ParTable.OfHole(hole);
+        host.Engine.Log.EchoToStderr = false;
+        return host;
     }
+
+    /// <summary>Raised with every line the game logs (for tracing); survives the fresh engines of <see cref="Start"/>.</summary>
+    public event Action<string>? LogLine;
 
     public int Number { get; }
     public int Par { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
     public Engine Engine => Host.Engine;
 
     public GameObject? Ball => Engine.FindWithTag("ball");
@@ -55,6 +79,14 @@ public sealed class HolePlayer : IDisposable
     /// <summary>Loads the hole's scene afresh and waits for the ball to settle on the tee.</summary>
     public void Start()
     {
+        // A fresh engine every time: the physics world keeps traces of the bodies it held before (the order of
+        // its broad phase), and a shot must play the same whatever was tried earlier in the process.
+        if (_folder is not null)
+        {
+            Host.Dispose();
+            Host = NewHost(_folder);
+            Host.Engine.Log.LineWritten += line => LogLine?.Invoke(line);
+        }
         var env = (Number - 1) / 20 + 1;
         var level = (Number - 1) % 20 + 1;
         Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
@@ -129,6 +161,7 @@ public sealed class HolePlayer : IDisposable
 
     public void Dispose()
     {
+        if (_folder is null) return;
         Host.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }

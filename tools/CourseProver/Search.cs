@@ -102,7 +102,9 @@ public sealed class Search
             foreach (var off in new[] { 0f, 0.7f, -0.7f, 1.5f, -1.5f })
                 for (var level = 1; level <= 28; level++)
                     yield return Relative(node, cupHeading + off, level);
-        if (lastShot) yield break;
+        // On the last stroke only a hole-out counts, so a bank that merely gets close is wasted: but a bank
+        // into the cup is still worth trying when the straight line is shut.
+        _ = lastShot;
         var path = _field.PathHeading(node.Position, 1.5f) ?? cupHeading;
         foreach (var off in Offsets)
             foreach (var level in Levels)

@@ -8,11 +8,11 @@ public static class Trace
     public static int Run(int hole, IReadOnlyList<Shot> shots)
     {
         using var player = new HolePlayer(hole);
-        player.Engine.Log.LineWritten += line => Console.WriteLine("log: " + line);
+        player.LogLine += line => Console.WriteLine("log: " + line);
         player.Start();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tee {player.BallPosition}, heading {player.Heading:0.0}"));
         var frame = 0;
-        player.Host.Engine.Log.LineWritten += _ =>
+        player.LogLine += _ =>
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"     at frame {player.Engine.Clock.FrameCount}: ball {player.BallPosition}"));
         foreach (var s in shots)
         {

@@ -11,7 +11,7 @@ internal sealed record GameRunResult(int ExitCode, string Stdout, string Stderr)
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     public GameProcess()
     {

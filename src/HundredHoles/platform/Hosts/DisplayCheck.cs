@@ -14,10 +14,14 @@ public static class DisplayCheck
         "run it under Xvfb (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run --project src/HundredHoles) " +
         "or without a window (--headless --script FILE).";
 
-    /// <summary>Null when an X display can be opened; otherwise a one-line message saying why not and what to do.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
+    /// <summary>
+    /// Null when a window can be opened; otherwise a one-line message saying why not and what to do. Only X11
+    /// systems are checked: Windows and macOS always have their desktop.
+    /// </summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable) : null;
 
-    /// <summary>The same check, reading the environment through <paramref name="environment"/>.</summary>
+    /// <summary>The X11 check, reading the environment through <paramref name="environment"/>.</summary>
     public static string? Problem(Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);

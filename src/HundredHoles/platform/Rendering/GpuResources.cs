@@ -6,26 +6,6 @@ using RlFont = Raylib_cs.Font;
 
 namespace HundredHoles.Platform;
 
-/// <summary>A mesh on the GPU: one or more parts (Raylib's 16-bit indices cap a part at 65,535 vertices).</summary>
-internal sealed class GpuMesh(RlMesh[] parts, bool hasUvs, Vector3 center, float radius)
-{
-    public RlMesh[] Parts { get; } = parts;
-
-    /// <summary>False when the content gave no texture coordinates: the shader then maps textures in world space.</summary>
-    public bool HasUvs { get; } = hasUvs;
-
-    /// <summary>Bounding sphere in the mesh's own space.</summary>
-    public Vector3 Center { get; } = center;
-    public float Radius { get; } = radius;
-}
-
-/// <summary>A picture on the GPU, remembering its wrap mode so it is only changed when the use changes.</summary>
-internal sealed class GpuTexture(Texture2D texture)
-{
-    public Texture2D Texture { get; } = texture;
-    public TextureWrap? Wrap { get; set; }
-}
-
 /// <summary>
 /// Uploads meshes, pictures and fonts the first time they are drawn and keeps them until their content object
 /// is gone. The handle lives on the content object itself, so a lookup costs nothing per frame; a sweep every

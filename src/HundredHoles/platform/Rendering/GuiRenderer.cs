@@ -112,7 +112,8 @@ internal sealed class GuiRenderer
         var lineAdvance = size * 1.15f;
 
         _lines.Clear();
-        _lines.AddRange(text.Replace("\r\n", "\n").Split('\n'));
+        if (text.Contains('\n')) _lines.AddRange(text.Replace("\r\n", "\n").Split('\n'));
+        else _lines.Add(text);
         _widths.Clear();
         foreach (var line in _lines) _widths.Add(Raylib.MeasureTextEx(font, line, size, spacing).X * stretch);
         var corners = TextLayout.Place(screen, style.Alignment, _widths, size, lineAdvance);

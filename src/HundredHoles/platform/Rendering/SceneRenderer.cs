@@ -69,7 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         SetFrameUniforms(light, eye.Position);
-        Collect(engine, eye.Position, eye.Forward);
+        Collect(engine, new ViewVolume(eye.Position, eye.Forward, eye.ScreenRight, eye.Up, tanY * aspect, tanY, camera.Near, camera.Far));
         SetBlobShadows();
         foreach (var (r, world, _) in _opaque) DrawOne(r, world);
         foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
@@ -102,7 +102,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SetFloat(_lit, _at.FogDistance, MathF.Max(0, light.FogDistance));
     }
 
-    private void Collect(Engine engine, Vector3 eye, Vector3 forward)
+    private void Collect(Engine engine, ViewVolume view)
     {
         _opaque.Clear();
         _seeThrough.Clear();
@@ -114,25 +114,23 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 if (c is not MeshRenderer { Mesh: not null } r) continue;
                 world ??= o.LocalToWorld;
-                var depth = Vector3.Dot(Vector3.Transform(Vector3.Zero, world.Value) - eye, forward);
+                var gpu = _gpu.MeshFor(r.Mesh);
+                var centre = Vector3.Transform(gpu.Center, world.Value);
+                var radius = gpu.Radius * MaxScale(world.Value);
+                // A moving body just out of view still throws its shadow into view.
+                if (r.CastsShadow && o.GetComponent<Rigidbody>() is not null && radius > 0 && radius <= MaxBlobRadius)
+                    _casters.Add((new Vector4(centre, radius), Vector3.DistanceSquared(centre, view.Eye)));
+                if (!view.MaySee(centre, radius)) continue;
+                var depth = Vector3.Dot(centre - view.Eye, view.Forward);
                 if (r.Material.Color.A < 255) _seeThrough.Add((r, world.Value, depth));
                 else _opaque.Add((r, world.Value, depth));
-                if (r.CastsShadow && o.GetComponent<Rigidbody>() is not null) AddCaster(r.Mesh, world.Value, eye);
             }
         }
         _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
 
-    private void AddCaster(Mesh mesh, Matrix4x4 world, Vector3 eye)
-    {
-        var gpu = _gpu.MeshFor(mesh);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = gpu.Radius * scale;
-        if (radius <= 0 || radius > MaxBlobRadius) return;
-        var centre = Vector3.Transform(gpu.Center, world);
-        _casters.Add((new Vector4(centre, radius), Vector3.DistanceSquared(centre, eye)));
-    }
+    private static float MaxScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private void SetBlobShadows()
     {

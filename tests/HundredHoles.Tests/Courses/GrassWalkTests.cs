@@ -1,0 +1,52 @@
+using HundredHoles.CourseProver;
+using HundredHoles.Hole;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Tests.Courses;
+
+/// <summary>The whole of "Grass" played from the title menu, hole after hole with the next button, on the kept solutions.</summary>
+public class GrassWalkTests
+{
+    private static readonly (float X, float Y) Play = (504 + 273 / 2f, 585 + 113 / 2f);
+    private static readonly (float X, float Y) Grass = (220 + 133, 237 + 133);
+    private static readonly (float X, float Y) LevelOne = (18 + 79, 225 + 79);
+    private static readonly (float X, float Y) Next = (795 + 129, 510 + 50);
+
+    [Fact]
+    public void All_twenty_grass_levels_can_be_played_from_the_menu_to_the_next_environment()
+    {
+        using var fx = new Support.HostFixture();
+        var host = fx.Start(new HundredHolesGame());
+        var engine = host.Engine;
+        host.Wait(1);
+        host.Click(Play.X, Play.Y);
+        host.Wait(0.5);
+        host.Click(Grass.X, Grass.Y);
+        host.Wait(0.5);
+        host.Click(LevelOne.X, LevelOne.Y);
+
+        for (var level = 1; level <= 20; level++)
+        {
+            Assert.True(host.RunUntil(() => engine.Scenes.Current == SceneNames.Grass && engine.FindWithTag("ball") is not null, 20), $"level {level} did not open");
+            Assert.Equal(level, engine.Prefs.GetInt(PrefKeys.CurStage));
+            var path = Path.Combine(AppContext.BaseDirectory, "prover-results", Solution.FileName(level));
+            var solution = Solution.Parse(File.ReadAllText(path))!;
+
+            using (var player = new HolePlayer(level, host))
+            {
+                foreach (var shot in solution.Shots) Assert.True(player.Play(shot), $"level {level}: no hit button after {shot}");
+                Assert.True(player.Holed, $"level {level}: the ball ended at {player.BallPosition}");
+            }
+
+            // An interstitial may cover the screen for a while after holing out; the player waits it out.
+            Assert.True(host.RunUntil(() => engine.Prefs.GetInt("ads") == 0, 30), $"level {level}: an ad never went away");
+            var loads = engine.Scenes.LoadCount;
+            host.Click(Next.X, Next.Y);
+            Assert.Equal(solution.Shots.Count, engine.Prefs.GetInt(PrefKeys.Best(level)));
+            if (level < 20) Assert.True(host.RunUntil(() => engine.Scenes.LoadCount > loads, 5), $"level {level}: the next button did not load the next level");
+        }
+
+        Assert.Equal(0, engine.Prefs.GetInt(PrefKeys.LockEnv(2)));
+        Assert.Equal(2, engine.Prefs.GetInt(PrefKeys.Env));
+    }
+}
