@@ -8,8 +8,8 @@ namespace HundredHoles.Benchmarks;
 
 /// <summary>
 /// Measures every figure of docs/performance.md in one run and prints them as Markdown. The windowed figures need
-/// a display (run it under xvfb-run); without one they are left out. Options: --no-window, --no-physics,
-/// --strokes N.
+/// a display (run it under xvfb-run); without one they are left out. Options: --no-headless, --no-window,
+/// --no-physics, --prover (also times the course prover), --assets (what each asset costs to make), --strokes N.
 /// </summary>
 internal static class BenchCommand
 {
@@ -22,13 +22,14 @@ internal static class BenchCommand
         md.AppendLine("| figure | measured | baseline (same run) | ratio | target | met |");
         md.AppendLine("|---|---|---|---|---|---|");
 
-        Console.Error.WriteLine("Headless strokes...");
-        var f = FrameBench.Run(strokes);
-        Row(md, $"Headless frame, ball rolling, median ({f.RollingFrameMs.Count} frames of {f.Strokes} strokes)", $"{f.RollingFrameMs.Median:0.000} ms", "", "", "< 1 ms", f.RollingFrameMs.Median < 1);
-        if (f.Unfinished.Count > 0) md.AppendLine($"| (strokes that had not ended after 30 s, measured as far as they got: holes {string.Join(", ", f.Unfinished)}) | | | | | |");
-        Row(md, "Headless frame, ball rolling, 99th percentile", $"{f.RollingFrameMs.P99:0.000} ms (max {f.RollingFrameMs.Max:0.00})", "", "", "", null);
-        Row(md, "Headless whole stroke, simulated vs wall time", $"{f.StrokeSpeedup:0}x real time", $"{f.SimulatedSeconds:0} s simulated", "", ">= 1000x", f.StrokeSpeedup >= 1000);
-        Row(md, "Headless scene load to end of first frame, median", $"{f.SceneLoadMs.Median:0.00} ms (p99 {f.SceneLoadMs.P99:0.00})", "", "", "< 100 ms", f.SceneLoadMs.Median < 100);
+        if (args.Contains("--assets"))
+        {
+            // Before anything else, while every asset is still unmade in this process.
+            var (total, dearest, managed) = AssetCosts.Measure();
+            Row(md, "Making every named asset once, one thread", $"{total:0} ms, holding {managed:0} MB managed", "", "", "", null);
+            md.AppendLine($"| (dearest: {string.Join("; ", dearest.Select(d => $"{d.Name} {d.Ms:0} ms"))}) | | | | | |");
+        }
+        if (!args.Contains("--no-headless")) Headless(md, strokes);
 
         if (!args.Contains("--no-physics"))
         {
@@ -46,13 +47,17 @@ internal static class BenchCommand
             var folder = Path.Combine(Path.GetTempPath(), "hh-bench-" + Guid.NewGuid().ToString("N"));
             try
             {
-                var w = new WindowedBench(folder).Run();
+                var w = new WindowedBench(folder).Run(line => Console.Error.WriteLine(line));
                 Row(md, "Window, title page: CPU per frame", $"{w.GameTitle.MsPerFrame:0.00} ms at {w.GameTitle.Fps:0} fps", $"{w.BareTitle.MsPerFrame:0.00} ms at {w.BareTitle.Fps:0} fps", $"{w.GameTitle.MsPerFrame / w.BareTitle.MsPerFrame:0.00}", "<= 1.5x", w.GameTitle.MsPerFrame / w.BareTitle.MsPerFrame <= 1.5);
                 Row(md, "Window, hole with the ball rolling: CPU per frame", $"{w.GameHole.MsPerFrame:0.00} ms at {w.GameHole.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms at {w.BareHole.Fps:0} fps", $"{w.GameHole.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "<= 1.5x", w.GameHole.MsPerFrame / w.BareHole.MsPerFrame <= 1.5);
                 Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 2x", w.GameStartupMs / w.BareStartupMs <= 2);
                 Row(md, "Window, restart to first drawn frame of the hole", $"median {w.RestartMs.Median:0.0} ms, p99 {w.RestartMs.P99:0.0}, max {w.RestartMs.Max:0.0} ({w.RestartMs.Count} loads)", "", "", "< 100 ms", w.RestartMs.Max < 100);
                 Row(md, "Window, peak resident memory (hole, 200 loads)", $"{w.PeakRssMb:0} MB", "", "", "< 150 MB", w.PeakRssMb < 150);
                 Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 %", Math.Abs(w.RssAfter200Mb / w.RssAfter10Mb - 1) <= 0.05);
+            }
+            catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+            {
+                md.AppendLine().AppendLine($"Windowed figures incomplete: {e.Message.Split('\n')[0]}");
             }
             finally
             {
@@ -64,12 +69,47 @@ internal static class BenchCommand
             md.AppendLine().AppendLine("Windowed figures skipped: no display (run the command under xvfb-run).");
         }
 
+        if (args.Contains("--prover")) Prover(md);
+
         Console.WriteLine(md.ToString());
         return 0;
     }
 
-    private static void Row(StringBuilder md, string figure, string measured, string baseline, string ratio, string target, bool? met) =>
-        md.AppendLine($"| {figure} | {measured} | {baseline} | {ratio} | {target} | {(met is null ? "" : met.Value ? "yes" : "**no**")} |");
+    // Each row also goes to standard error as soon as it is measured, so a long run that fails late keeps them.
+    private static void Row(StringBuilder md, string figure, string measured, string baseline, string ratio, string target, bool? met)
+    {
+        var row = $"| {figure} | {measured} | {baseline} | {ratio} | {target} | {(met is null ? "" : met.Value ? "yes" : "**no**")} |";
+        md.AppendLine(row);
+        Console.Error.WriteLine(row);
+    }
+
+    private static void Headless(StringBuilder md, int strokes)
+    {
+        Console.Error.WriteLine("Headless strokes...");
+        var f = FrameBench.Run(strokes);
+        Row(md, $"Headless frame, ball rolling, median ({f.RollingFrameMs.Count} frames of {f.Strokes} strokes)", $"{f.RollingFrameMs.Median:0.000} ms", "", "", "< 1 ms", f.RollingFrameMs.Median < 1);
+        if (f.Unfinished.Count > 0) md.AppendLine($"| (strokes that had not ended after 30 s, measured as far as they got: holes {string.Join(", ", f.Unfinished)}) | | | | | |");
+        Row(md, "Headless frame, ball rolling, 99th percentile", $"{f.RollingFrameMs.P99:0.000} ms (max {f.RollingFrameMs.Max:0.00})", "", "", "", null);
+        Row(md, "Headless whole stroke, simulated vs wall time", $"{f.StrokeSpeedup:0}x real time", $"{f.SimulatedSeconds:0} s simulated", "", ">= 1000x", f.StrokeSpeedup >= 1000);
+        Row(md, "Headless scene load to end of first frame, median", $"{f.SceneLoadMs.Median:0.00} ms (p99 {f.SceneLoadMs.P99:0.00})", "", "", "< 100 ms", f.SceneLoadMs.Median < 100);
+    }
+
+    // The course prover over every course file there is, on 8 worker processes, timed from outside.
+    private static void Prover(StringBuilder md)
+    {
+        var root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "HundredHoles.slnx"))) root = Path.GetDirectoryName(root);
+        if (root is null || !Directory.Exists(Path.Combine(root, "tools", "CourseProver"))) { md.AppendLine("Course prover: not found."); return; }
+        var holes = Directory.GetFiles(Path.Combine(root, "src", "HundredHoles", "content", "courses"), "pre*.course").Length;
+        Console.Error.WriteLine($"Course prover over {holes} holes...");
+        using var build = new ChildProcess("dotnet", ["build", Path.Combine(root, "tools", "CourseProver"), "-c", "Release", "-v", "q"]);
+        build.WaitForExit(600);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var prover = new ChildProcess("dotnet", ["run", "--no-build", "--project", Path.Combine(root, "tools", "CourseProver"), "-c", "Release", "--", "--holes", $"1-{holes}", "--workers", "8"]);
+        var code = prover.WaitForExit(3600);
+        var proven = prover.Lines.Count(l => l.Line.Contains(": par ", StringComparison.Ordinal) && l.Line.Contains("holed in", StringComparison.Ordinal));
+        Row(md, $"Course prover, holes 1-{holes}, 8 workers", $"{clock.Elapsed.TotalSeconds:0} s, {proven} of {holes} proven (exit {code})", "", "", "", null);
+    }
 
     private static string Machine()
     {

@@ -45,12 +45,19 @@ internal static class FrameBench
 
         var start = rig.Engine.Clock.UnscaledTime;
         if (!rig.Arm(6 + i * 7 % 20)) throw new InvalidOperationException($"The meter never reached its level on hole {env}-{level} (ads {rig.Engine.Prefs.GetInt("ads")}, turn {HundredHoles.Hole.Ball.turn}, isgo {HundredHoles.Hole.GameController.isgo}):\n" + File.ReadAllText(rig.Engine.Log.FilePath!));
+        var mine = new List<double>();
         var ok = rig.FireAndRoll(frame =>
         {
             var t = Stopwatch.GetTimestamp();
             frame();
-            frameMs?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            mine.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         });
+        frameMs?.AddRange(mine);
+        if (frameMs is not null)
+        {
+            var st = Stats.Of(mine);
+            Console.Error.WriteLine($"hole {env}-{level}: {st.Count} frames, median {st.Median:0.000} ms, p99 {st.P99:0.000} ms, {rig.Engine.Physics.BodyCount} bodies");
+        }
         // A stroke that does not end in time still counts for its frames; the report names it.
         if (!ok) unfinished.Add($"{env}-{level}");
         return (rig.Engine.Clock.UnscaledTime - start, loadTime);

@@ -28,6 +28,11 @@ internal sealed class RawJitterHole
             foreach (var c in o.Components.OfType<Collider>())
             {
                 if (c.IsTrigger && !kinematic) continue;
+                if (c is MeshCollider { Mesh: { } mesh })
+                {
+                    AddMesh(mesh, o.LocalToWorld, c);
+                    continue;
+                }
                 var shape = ShapeOf(c, o.LocalToWorld, out var at);
                 if (shape is null) continue;
                 var body = _world.CreateRigidBody();
@@ -71,6 +76,19 @@ internal sealed class RawJitterHole
 
     public Vector3 BallPosition => new(_ball.Position.X, _ball.Position.Y, _ball.Position.Z);
 
+    // A static body at the origin with one triangle shape per triangle, the vertices placed in the world.
+    private void AddMesh(Mesh mesh, Matrix4x4 pose, Collider c)
+    {
+        var vertices = mesh.Vertices.Select(v => Vector3.Transform(v, pose).ToJ()).ToArray();
+        var triangles = new TriangleMesh(vertices, mesh.Indices, ignoreDegenerated: true);
+        var body = _world.CreateRigidBody();
+        var shapes = Enumerable.Range(0, triangles.Indices.Length).Select(i => (RigidBodyShape)new TriangleShape(triangles, i)).ToList();
+        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Friction = c.Friction;
+        body.Restitution = c.Restitution;
+    }
+
     private static RigidBodyShape? ShapeOf(Collider c, Matrix4x4 pose, out Matrix4x4 at)
     {
         Matrix4x4.Decompose(pose, out var scale, out var rotation, out var translation);
@@ -84,7 +102,7 @@ internal sealed class RawJitterHole
                 at = Matrix4x4.CreateTranslation(s.Center * scale) * at;
                 return new SphereShape(s.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
             default:
-                return null; // the stand-in and kit courses are made of boxes; meshes would need their triangles
+                return null;
         }
     }
 }

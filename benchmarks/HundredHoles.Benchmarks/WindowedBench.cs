@@ -37,12 +37,15 @@ internal sealed partial class WindowedBench(string workFolder)
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
     private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.Benchmarks.dll");
 
-    public Result Run()
+    /// <summary>Runs every measurement; <paramref name="progress"/> hears each figure as it is taken.</summary>
+    public Result Run(Action<string> progress)
     {
         var bareTitle = Cpu(Bare("title", 12), warm: 3, span: 8);
         var gameTitle = Cpu(Game("title", "wait 13"), warm: 3, span: 8);
+        progress($"title: game {gameTitle}, bare {bareTitle}");
         var bareHole = Cpu(Bare("hole", 12), warm: 3, span: 8);
         var gameHole = HoleCpu();
+        progress($"hole: game {gameHole}, bare {bareHole}");
 
         var bareStart = new List<(double, double)>();
         var gameStart = new List<(double, double)>();
@@ -52,6 +55,7 @@ internal sealed partial class WindowedBench(string workFolder)
             gameStart.Add(Startup(Game("start" + i, "frames 2")));
         }
 
+        progress($"start-up: game {Median(gameStart.Select(s => s.Item1)):0} ms, bare {Median(bareStart.Select(s => s.Item1)):0} ms");
         var (restarts, peak, rss10, rss200) = Loads();
         return new Result(bareTitle, gameTitle, bareHole, gameHole,
             Median(bareStart.Select(s => s.Item1)), Median(gameStart.Select(s => s.Item1)),
@@ -89,7 +93,7 @@ internal sealed partial class WindowedBench(string workFolder)
         SleepUntil(child, from + span);
         var cpu1 = child.CpuSeconds();
         var t1 = child.Elapsed;
-        child.WaitForExit(120);
+        child.WaitForExit(600);
         var fps = Fps(child);
         return new CpuFigure((cpu1 - cpu0) * 1000 / ((t1 - t0) * fps), fps);
     }
@@ -97,7 +101,7 @@ internal sealed partial class WindowedBench(string workFolder)
     private CpuFigure HoleCpu()
     {
         using var child = Game("hole", IntoFirstHole + "\n" + OneStroke + "\nwait 12");
-        var (loaded, _) = child.WaitForLine("Scene \"Grass\" loaded", 60);
+        var (loaded, _) = child.WaitForLine("Scene \"Grass\" loaded", 300);
         return Measure(child, loaded + 2, 8);
     }
 
@@ -118,12 +122,13 @@ internal sealed partial class WindowedBench(string workFolder)
         var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n"
             + string.Concat(Enumerable.Repeat("click 1233 57\nframes 2\nclick 647 554\nframes 3\n", 200)) + "wait 3\n";
         using var child = Game("loads", script);
-        child.WaitForLine("Scene \"Grass\" loaded", 60, nth: 11);
+        child.WaitForLine("Scene \"Grass\" loaded", 600, nth: 11);
         var after10 = child.Memory().Rss;
-        child.WaitForLine("Scene \"Grass\" loaded", 120, nth: 201);
+        // A loaded machine draws the software-rendered window slowly: allow for it.
+        child.WaitForLine("Scene \"Grass\" loaded", 1800, nth: 201);
         Thread.Sleep(1000);
         var (after200, peak) = child.Memory();
-        child.WaitForExit(60);
+        child.WaitForExit(300);
         var times = child.Lines.Select(l => LoadMs().Match(l.Line)).Where(m => m.Success)
             .Skip(1).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         return (Stats.Of(times), peak, after10, after200);

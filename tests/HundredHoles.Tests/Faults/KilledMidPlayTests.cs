@@ -12,7 +12,7 @@ public sealed class KilledMidPlayTests : IDisposable
 {
     private const double FrameStep = 0.05;
     private const int Kills = 50;
-    private const int Parallel = 5;
+    private static readonly int Parallel = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -28,25 +28,31 @@ public sealed class KilledMidPlayTests : IDisposable
         Assert.True(reference[^1].Count > 0, "the script made no writes, so the kills would test nothing");
 
         // One full run of the executable: it plays the same game as the reference and tells how long a run takes.
-        var fullRun = Run(scriptPath, "full", killAfter: null);
+        var fullRun = Run(scriptPath, "full", kill: null);
         Assert.Equal(script.Frames, fullRun.Frames);
         Assert.Equal(reference[^1], fullRun.Values);
 
+        // Start-up (making the game's pictures and sounds) can take longer than the play itself, and much longer on
+        // a busy machine, so kills are aimed by progress rather than by the clock: most come a random few
+        // milliseconds after the log shows a random frame of the play, and one in five at a random moment of the
+        // start-up.
         var seed = Environment.TickCount;
         var random = new Random(seed);
-        var delays = Enumerable.Range(0, Kills).Select(_ => 0.1 + random.NextDouble() * fullRun.Seconds).ToArray();
-        var results = new (int Frames, Dictionary<string, int> Values, double Seconds)[Kills];
+        var kills = Enumerable.Range(0, Kills).Select(i => i % 5 == 0
+            ? new KillAt(0, random.NextDouble() * fullRun.StartSeconds)
+            : new KillAt(random.Next(1, script.Frames), random.NextDouble() * 0.02)).ToArray();
+        var results = new (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds)[Kills];
         System.Threading.Tasks.Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = Parallel },
-            i => results[i] = Run(scriptPath, "kill" + i, delays[i]));
+            i => results[i] = Run(scriptPath, "kill" + i, kills[i]));
 
         var failures = new List<string>();
         for (var i = 0; i < Kills; i++)
         {
-            var (frames, values, _) = results[i];
+            var (frames, values, _, _) = results[i];
             var before = reference[Math.Min(frames, reference.Count - 1)];
             var after = reference[Math.Min(frames + 1, reference.Count - 1)];
             if (!Same(values, before) && !Same(values, after))
-                failures.Add($"kill {i} after {delays[i]:0.000} s, log at frame {frames}: the file holds {Describe(values, before)}");
+                failures.Add($"kill {i} ({kills[i]}), log at frame {frames}: the file holds {Describe(values, before)}");
         }
         Assert.True(failures.Count == 0, $"seed {seed}:\n" + string.Join("\n", failures));
 
@@ -100,24 +106,35 @@ public sealed class KilledMidPlayTests : IDisposable
         FrameStep = FrameStep,
     };
 
-    // Runs the executable on the script in a folder of its own, killing it after the delay; returns the last
-    // frame its log proves finished and what its preference file holds then.
-    private (int Frames, Dictionary<string, int> Values, double Seconds) Run(string scriptPath, string name, double? killAfter)
+    /// <summary>A kill: <see cref="Seconds"/> after the log shows frame <see cref="AfterFrame"/> (0: after the start).</summary>
+    private readonly record struct KillAt(int AfterFrame, double Seconds);
+
+    // Runs the executable on the script in a folder of its own, killing it as asked; returns the last frame its
+    // log proves finished, what its preference file holds then, and how long the run and its start-up took.
+    private (int Frames, Dictionary<string, int> Values, double Seconds, double StartSeconds) Run(string scriptPath, string name, KillAt? kill)
     {
         var folder = Path.Combine(_folder.Path, name);
         Directory.CreateDirectory(folder);
         var o = Options(scriptPath, folder);
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        double started = 0;
         using (var game = new GameProcess(["--headless", "--script", scriptPath, "--frame-step", "0.05", "--prefs", o.PrefsPath!, "--log", o.LogPath!]))
         {
-            if (killAfter is { } delay)
+            var waitFor = kill is { } k ? k.AfterFrame : 1;
+            if (waitFor > 0)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(delay));
+                var marker = PlayScript.Marker(waitFor) + ":";
+                while (!game.HasExited && !game.Stderr.Contains(marker, StringComparison.Ordinal) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(1);
+                started = clock.Elapsed.TotalSeconds;
+            }
+            if (kill is { } at)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(at.Seconds));
                 game.Kill();
             }
             else
             {
-                Assert.Equal(0, game.Wait());
+                Assert.Equal(0, game.Wait(600));
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
@@ -134,7 +151,7 @@ public sealed class KilledMidPlayTests : IDisposable
         log.LineWritten += problems.Add;
         var store = new PreferenceStore(o.PrefsPath!, log);
         Assert.True(problems.Count == 0, $"{name}: the preference file did not load cleanly: {string.Join(" / ", problems)}");
-        return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds);
+        return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds, started);
     }
 
     private static bool Same(Dictionary<string, int> a, Dictionary<string, int> b) =>
