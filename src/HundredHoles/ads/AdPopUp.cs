@@ -15,9 +15,9 @@ internal sealed class AdPopUp : Behaviour
         AdCanvas.Apply(Gui);
         Gui.FillRect(AdCanvas.Full, new Color32(0, 0, 0, 150));
         Gui.DrawTexture(Box, Assets.Texture("popUp"));
-        Gui.Label(Box with { Height = Box.Height * 0.6f }, "An ad is coming up...", Assets.TextStyle("popUpTitle", 40, Color32.White));
+        Gui.Label(Box with { Height = Box.Height * 0.6f }, "An ad is coming up...", Assets.Style("popUpTitle"));
         Gui.Label(Box with { Y = Box.Y + Box.Height * 0.5f, Height = Box.Height * 0.4f }, "The game goes on right after it.",
-            Assets.TextStyle("popUpText", 24, Color32.White));
+            Assets.Style("popUpText"));
         // Presses under the pop-up go nowhere while it is up.
         Gui.Button(AdCanvas.Full, null);
     }

@@ -74,7 +74,7 @@ public static class AdsObject
         Banner = Assets.Texture("bannerAd"),
         Native = Assets.Texture("nativeAd"),
         Close = Assets.Style("testAdClose"),
-        Title = Assets.TextStyle("testAdTitle", 44, new Color32(255, 210, 60)),
-        Text = Assets.TextStyle("testAdText", 22, Color32.White),
+        Title = Assets.Style("testAdTitle"),
+        Text = Assets.Style("testAdText"),
     };
 }

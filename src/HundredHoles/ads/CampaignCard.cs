@@ -15,9 +15,9 @@ internal sealed class CampaignCard(int index, CampaignEntry entry, adsGo opener)
     {
         AdCanvas.Apply(Gui);
         Gui.DrawTexture(Card, Assets.Texture($"campaign{index + 1}"));
-        Gui.Label(new Rect(Card.X, Card.Y + 20, Card.Width, 40), "More games from us", Assets.TextStyle("campaignHeader", 26, Color32.White));
-        Gui.Label(new Rect(Card.X, Card.Y + 330, Card.Width, 70), entry.Title, Assets.TextStyle("campaignTitle", 52, Color32.White));
-        Gui.Label(new Rect(Card.X, Card.Y + 410, Card.Width, 50), entry.Tagline, Assets.TextStyle("campaignText", 28, Color32.White));
+        Gui.Label(new Rect(Card.X, Card.Y + 20, Card.Width, 40), "More games from us", Assets.Style("campaignHeader"));
+        Gui.Label(new Rect(Card.X, Card.Y + 330, Card.Width, 70), entry.Title, Assets.Style("campaignTitle"));
+        Gui.Label(new Rect(Card.X, Card.Y + 410, Card.Width, 50), entry.Tagline, Assets.Style("campaignText"));
         if (Gui.Button(Play, Assets.Style("campaignPlayBtn"))) opener.OpenUrl(entry.Url);
     }
 }

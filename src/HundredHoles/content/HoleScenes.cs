@@ -63,7 +63,8 @@ public static class HoleScenes
         ball.AddComponent(new MeshRenderer
         {
             Mesh = Shapes.Sphere("ball", BallTuning.Radius, 20, 14),
-            Material = new Material { Color = Color32.White, Specular = 0.6f },
+            // The dimpled skin turns with the ball, so a roll reads even on a plain green.
+            Material = new Material { Color = Color32.White, Texture = Assets.Texture("ball"), Specular = 0.6f },
         });
 
         var cam = engine.CreateObject("Main Camera");
@@ -73,8 +74,6 @@ public static class HoleScenes
         cam.AddComponent(new SmoothFollow());
         cam.AddComponent(new SphereCollider { Radius = 0.08f, IsTrigger = true });
         cam.AddComponent(new Rigidbody { IsKinematic = true });
-
-        Light(engine, sceneName);
 
         var ground = engine.CreateObject("Ground");
         ground.Position = new Vector3(ballStart.X, -3.5f, ballStart.Z + 6);
@@ -96,9 +95,9 @@ public static class HoleScenes
         c.parLogo = Assets.Texture("parLogo");
         c.bestLogo = Assets.Texture("bestLogo");
         c.turnLogo = Assets.Texture("turnLogo");
-        c.parText = Assets.TextStyle("parText", 26, Color32.White, TextAnchor.MiddleLeft);
-        c.bestText = Assets.TextStyle("bestText", 26, Color32.White, TextAnchor.MiddleLeft);
-        c.turnText = Assets.TextStyle("turnText", 26, Color32.White, TextAnchor.MiddleLeft);
+        c.parText = Assets.Style("parText");
+        c.bestText = Assets.Style("bestText");
+        c.turnText = Assets.Style("turnText");
 
         // "bkgrnd" and "levelBG" are also menu pictures with other looks; the hole's own are kept apart by name.
         c.bkgrnd = Assets.Texture("hole_bkgrnd");
@@ -117,33 +116,6 @@ public static class HoleScenes
         c.menuBtn2 = Assets.Style("menuBtn2");
         c.nextBtn = Assets.Style("nextBtn");
         c.stagesBtn = Assets.Style("stagesBtn");
-    }
-
-    private static void Light(Engine engine, string sceneName)
-    {
-        var l = engine.Lighting;
-        switch (sceneName)
-        {
-            case SceneNames.Road:
-                l.SkyTop = new Color32(120, 150, 200);
-                l.SkyHorizon = new Color32(210, 210, 215);
-                break;
-            case SceneNames.Beach:
-                l.SkyTop = new Color32(60, 150, 240);
-                l.SkyHorizon = new Color32(240, 230, 200);
-                l.SunColor = new Color32(255, 245, 220);
-                break;
-            case SceneNames.Snow:
-                l.SkyTop = new Color32(150, 180, 215);
-                l.SkyHorizon = new Color32(235, 240, 250);
-                l.Ambient = new Color32(140, 150, 170);
-                break;
-            case SceneNames.CartoonEnv:
-                l.SkyTop = new Color32(110, 120, 250);
-                l.SkyHorizon = new Color32(250, 200, 240);
-                break;
-        }
-        l.FogColor = l.SkyHorizon;
     }
 
     private static Color32 GroundColor(string sceneName) => sceneName switch

@@ -33,7 +33,7 @@ public sealed class MenuScene
         dots.AddComponent(new TextElement
         {
             Rect = new Rect(500, 470, 400, 60),
-            Style = Assets.TextStyle("loadingDots", 36, Color32.White, TextAnchor.UpperCenter),
+            Style = Assets.Style("loadingDots"),
         });
         dots.AddComponent(new loadingAnimation { Loading_text = "Teeing up" });
 

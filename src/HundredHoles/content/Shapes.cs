@@ -40,6 +40,7 @@ public static class Shapes
     {
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
         var idx = new List<int>();
         for (var i = 0; i <= stacks; i++)
         {
@@ -50,6 +51,7 @@ public static class Shapes
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                 verts.Add(n * radius);
                 norms.Add(n);
+                uvs.Add(new Vector2(j / (float)slices, i / (float)stacks));
             }
         }
         for (var i = 0; i < stacks; i++)
@@ -61,6 +63,6 @@ public static class Shapes
                 idx.AddRange([a, a + 1, b, a + 1, b + 1, b]);
             }
         }
-        return new Mesh(name, verts.ToArray(), idx.ToArray(), norms.ToArray());
+        return new Mesh(name, verts.ToArray(), idx.ToArray(), norms.ToArray(), uvs: uvs.ToArray());
     }
 }

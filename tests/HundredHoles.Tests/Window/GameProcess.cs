@@ -11,7 +11,6 @@ internal sealed record GameRunResult(int ExitCode, string Stdout, string Stderr)
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     public GameProcess()
     {
@@ -20,6 +19,9 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>How long a run may take before it is killed and reported. Default 90 s.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(180);
     public string PrefsPath => Path.Combine(Folder, "prefs.txt");
 
     public string File(string name) => Path.Combine(Folder, name);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content.Art;
@@ -27,35 +28,46 @@ public static partial class Pictures
         d["nativeAd"] = NativeCard;
     }
 
-    /// <summary>Full screen: a veil with a small card saying an ad is on its way.</summary>
+    /// <summary>
+    /// The wait pop-up's card (500 x 250, drawn at (390, 275)): a cream card with a gold band and a golf ball on
+    /// its way. The pop-up writes its own two lines on it (dark, in the upper and lower halves), so the card has no words.
+    /// </summary>
     private static Texture WaitPopUp(string name)
     {
-        var c = FullScreen();
-        c.Wash(Palette.Ink.WithAlpha(170));
-        var card = Shape.RoundRect(440, 300, 400, 200, 36);
-        c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 110));
-        c.Fill(card, Paint.Vertical(300, 500, Palette.Cream, Palette.CreamShade));
+        var c = Canvas.For(500, 250);
+        var card = Shape.RoundRect(6, 6, 488, 236, 32);
+        c.Shadow(card, 0, 6, 10, new Color32(0, 0, 0, 110));
+        c.Fill(card, Paint.Vertical(6, 242, Palette.Cream, Palette.CreamShade));
+        c.Fill(Shape.RoundRect(6, 6, 488, 22, 0).Within(card), Paint.Vertical(6, 28, Palette.Gold, Palette.GoldDeep));
         c.Fill(card.Outline(4), Palette.Ink, 0.8f);
-        c.Text("One moment...", 640, 370, 40, new TextLook(Palette.Ink), TextAnchor.MiddleCenter, 360);
-        for (var i = 0; i < 3; i++) c.Fill(Shape.Circle(600 + i * 40, 440, 11), i switch { 0 => Palette.Green, 1 => Palette.Gold, _ => Palette.Red });
+        // A dotted putt line between the two lines of text, ending at a little ball.
+        for (var i = 0; i < 7; i++) c.Fill(Shape.Circle(150 + i * 26, 138, 3.2f), Palette.InkSoft);
+        Scenery.Ball(c, 348, 138, 11);
         return c.ToTexture(name);
     }
 
-    /// <summary>Full screen: one of our games, with its name, a line about it and a playful emblem.</summary>
+    /// <summary>
+    /// One of our games on the own campaign's card (700 x 600, drawn at (290, 100)): its colour and a playful
+    /// emblem in a disc between the heading (top 60) and the name (from 330 down). The card writes the heading,
+    /// the name and the line itself, and the play control sits at the bottom, so the picture has no words.
+    /// </summary>
     private static Texture CampaignCard(string name, int index)
     {
-        var (title, tagline, color) = CampaignGames[index];
-        var c = FullScreen();
-        c.Fill(Shape.RoundRect(0, 0, 1280, 800, 0), Paint.Radial(640, 300, 900, (0, Palette.Lighter(color, 0.35f)), (1, Palette.Darker(color, 0.35f))));
-        c.Wash(Paint.Sunburst(640, 300, 16, Color32.White.WithAlpha(16)));
-        var disc = Shape.Circle(640, 290, 160);
-        c.Shadow(disc, 0, 10, 16, new Color32(0, 0, 0, 100));
-        c.Fill(disc, Paint.Radial(600, 240, 220, (0, Color32.White), (1, Palette.CreamShade)));
-        c.Fill(disc.Outline(8), Palette.Darker(color, 0.4f));
-        CampaignEmblem(c, index, 640, 290, color);
-        c.Text(title, 640, 530, 92, Scenery.TitleLook(92), TextAnchor.MiddleCenter, 1100);
-        c.Text(tagline, 640, 615, 36, new TextLook(Color32.White, null, 0, new Color32(0, 0, 0, 90), 3, 2), TextAnchor.MiddleCenter, 1100);
-        c.Text("A game from the makers of Hundred Holes", 640, 40, 22, new TextLook(Color32.White.WithAlpha(200)), TextAnchor.MiddleCenter, 1000);
+        var (_, _, color) = CampaignGames[index];
+        var c = Canvas.For(700, 600);
+        var card = Shape.RoundRect(6, 6, 688, 588, 40);
+        c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 120));
+        c.Fill(card, Paint.Radial(350, 200, 560, (0, Palette.Lighter(color, 0.3f)), (1, Palette.Darker(color, 0.4f))));
+        c.Fill(Shape.RoundRect(0, 0, 700, 600, 0).Within(card), Paint.Sunburst(350, 198, 16, Color32.White.WithAlpha(18)));
+        // Darker bands behind the heading and the words, so white text reads on every colour.
+        c.Fill(Shape.RoundRect(6, 6, 688, 62, 0).Within(card), Palette.Ink.WithAlpha(90));
+        c.Fill(Shape.RoundRect(40, 322, 620, 150, 28), Palette.Ink.WithAlpha(70));
+        c.Fill(card.Outline(6), Palette.Darker(color, 0.55f));
+        var disc = Shape.Circle(350, 198, 128);
+        c.Shadow(disc, 0, 8, 12, new Color32(0, 0, 0, 100));
+        c.Fill(disc, Paint.Radial(320, 160, 180, (0, Color32.White), (1, Palette.CreamShade)));
+        c.Fill(disc.Outline(7), Palette.Darker(color, 0.4f));
+        CampaignEmblem(c, index, 350, 198, color);
         return c.ToTexture(name);
     }
 
@@ -107,29 +119,38 @@ public static partial class Pictures
         return c.ToTexture(name);
     }
 
-    /// <summary>The banner's background (640 x 100: the usual 6.4 : 1 strip).</summary>
+    /// <summary>
+    /// The banner's background (640 x 100, the usual 6.4 : 1 strip, stretched to whatever strip the banner gets):
+    /// a gradient with soft diagonal stripes and nothing round or written, since the banner writes its own
+    /// "Test Ad" line across the middle and a stretched circle or word would look broken.
+    /// </summary>
     private static Texture Banner(string name)
     {
         var c = Canvas.For(640, 100);
-        var strip = Shape.RoundRect(0, 0, 640, 100, 10);
-        c.Fill(strip, Paint.Linear(0, 0, 640, 0, (0, Palette.Blue), (1, Palette.Purple)));
-        c.Fill(strip.Outline(3), Color32.White, 0.6f);
-        Scenery.Ball(c, 52, 50, 26);
-        c.Text("Hundred Holes", 110, 50, 34, ButtonArt.Words(Palette.Blue, 34), TextAnchor.MiddleLeft, 500);
+        var strip = Shape.RoundRect(0, 0, 640, 100, 8);
+        c.Fill(strip, Paint.Linear(0, 0, 640, 0, (0, Palette.Darker(Palette.Blue, 0.25f)), (1, Palette.Darker(Palette.Purple, 0.25f))));
+        for (var x = -100f; x < 700; x += 56)
+            c.Fill(Shape.Polygon(new(x, 100), new(x + 22, 100), new(x + 62, 0), new(x + 40, 0)).Within(strip), Color32.White, 0.06f);
+        c.Fill(Shape.RoundRect(0, 0, 640, 34, 0).Within(strip), Color32.White, 0.07f);
+        c.Fill(strip.Outline(3), Color32.White, 0.55f);
         return c.ToTexture(name);
     }
 
-    /// <summary>The native ad's card (600 x 400): a framed panel with a picture area above and room for text below.</summary>
+    /// <summary>
+    /// The native ad's card (600 x 400): a deep ink panel with a picture window, dark enough for the white lines
+    /// the ad writes at its top, middle and bottom.
+    /// </summary>
     private static Texture NativeCard(string name)
     {
         var c = Canvas.For(600, 400);
         var card = Shape.RoundRect(6, 6, 588, 388, 28);
         c.Shadow(card, 0, 5, 8, new Color32(0, 0, 0, 90));
-        c.Fill(card, Paint.Vertical(6, 394, Palette.Cream, Palette.CreamShade));
-        c.Fill(Shape.RoundRect(22, 22, 556, 230, 18), Paint.Vertical(22, 252, Palette.Sky, Palette.Blue));
-        c.Fill(card.Outline(4), Palette.Ink, 0.8f);
-        c.Fill(Shape.RoundRect(26, 26, 60, 28, 8), Palette.Gold);
-        c.Text("AD", 56, 40, 18, new TextLook(Palette.Ink), TextAnchor.MiddleCenter);
+        c.Fill(card, Paint.Vertical(6, 394, Palette.Lighter(Palette.Ink, 0.12f), Palette.Darker(Palette.Ink, 0.2f)));
+        var window = Shape.RoundRect(30, 70, 540, 260, 18);
+        c.Fill(window, Paint.Vertical(70, 330, Palette.Darker(Palette.Blue, 0.35f), Palette.Darker(Palette.Purple, 0.45f)));
+        c.Fill(Shape.RoundRect(0, 0, 600, 400, 0).Within(window), Paint.Sunburst(300, 200, 14, Color32.White.WithAlpha(14)));
+        c.Fill(window.Outline(2), Color32.White, 0.25f);
+        c.Fill(card.Outline(4), Color32.White, 0.35f);
         return c.ToTexture(name);
     }
 }

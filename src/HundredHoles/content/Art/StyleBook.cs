@@ -9,20 +9,27 @@ namespace HundredHoles.Content.Art;
 /// </summary>
 public static class StyleBook
 {
+    private static readonly HashSet<string> LabelSet = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, GuiStyle>> Builders = Register();
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
-    /// <summary>The names of the styles that are buttons (the rest are labels).</summary>
-    public static IReadOnlyCollection<string> ButtonNames { get; } = Builders.Keys.Where(n => !IsLabel(n)).ToArray();
+    /// <summary>The names of the styles that are buttons.</summary>
+    public static IReadOnlyCollection<string> ButtonNames { get; } = Builders.Keys.Where(n => !LabelSet.Contains(n)).ToArray();
+
+    /// <summary>The names of the styles that are labels (text with no background).</summary>
+    public static IReadOnlyCollection<string> LabelNames { get; } = LabelSet.ToArray();
 
     public static GuiStyle? Build(string name) => Builders.TryGetValue(name, out var build) ? build(name) : null;
-
-    private static bool IsLabel(string name) => name.EndsWith("Text", StringComparison.Ordinal) || (name.StartsWith("level", StringComparison.Ordinal) && name.EndsWith('T'));
 
     private static Dictionary<string, Func<string, GuiStyle>> Register()
     {
         var d = new Dictionary<string, Func<string, GuiStyle>>(StringComparer.Ordinal);
+        void Text(string name, float size, Color32 color, TextAnchor alignment, Color32? shadow)
+        {
+            LabelSet.Add(name);
+            d[name] = n => Label(n, size, color, alignment, shadow);
+        }
         void Button(string name, float w, float h, Color32 color, ButtonArt.FaceContent content, bool round = false) =>
             d[name] = n => Looks(n, s => ButtonArt.Draw($"{n}.{s}", w, h, color, s, content, round));
 
@@ -46,19 +53,21 @@ public static class StyleBook
         for (var k = 1; k <= 20; k++)
         {
             Button("level" + k, 158, 158, Palette.Blue, LevelTile);
-            d[$"level{k}T"] = n => Label(n, 44, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+            Text($"level{k}T", 44, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
         }
 
         // Loading.
-        d["LText"] = n => Label(n, 52, Color32.White, TextAnchor.UpperLeft, Palette.Ink);
+        Text("LText", 52, Color32.White, TextAnchor.UpperLeft, Palette.Ink);
+        Text("loadingDots", 36, Color32.White, TextAnchor.UpperCenter, Palette.Ink);
 
         // Hole HUD.
         Button("hitBtn", 167, 201, Palette.Orange, ButtonArt.Label("HIT", Palette.Orange), round: true);
         Button("pauseBtn", 78, 84, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.Pause, 0.55f), round: true);
-        d["perText"] = n => Label(n, 22, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
-        d["parText"] = n => Label(n, 24, Palette.Ink, TextAnchor.MiddleCenter, null);
-        d["bestText"] = d["parText"];
-        d["turnText"] = d["parText"];
+        Text("perText", 22, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+        // The values sit in the cream wells of the plates: dark ink, centred on the well.
+        Text("parText", 24, Palette.Ink, TextAnchor.MiddleCenter, null);
+        Text("bestText", 24, Palette.Ink, TextAnchor.MiddleCenter, null);
+        Text("turnText", 24, Palette.Ink, TextAnchor.MiddleCenter, null);
 
         // Hole screens.
         Button("resumeBtn", 258, 101, Palette.Green, ButtonArt.Label("RESUME", Palette.Green, Icons.Play));
@@ -71,6 +80,18 @@ public static class StyleBook
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);
         Button("campaignPlayBtn", 258, 101, Palette.Green, ButtonArt.Label("PLAY NOW", Palette.Green, Icons.Play));
+        var shade = new Color32(0, 0, 0, 150);
+        Text("campaignHeader", 26, Color32.White, TextAnchor.MiddleCenter, shade);
+        Text("campaignTitle", 52, Color32.White, TextAnchor.MiddleCenter, Palette.Darker(Palette.Ink, 0.3f));
+        Text("campaignText", 28, Color32.White, TextAnchor.MiddleCenter, shade);
+
+        // Ads: the wait pop-up writes dark on its cream card; the test ads write light on their dark screens.
+        Text("popUpTitle", 34, Palette.Ink, TextAnchor.MiddleCenter, null);
+        Text("popUpText", 22, Palette.Darker(Palette.Ink, 0.1f).WithAlpha(255), TextAnchor.MiddleCenter, null);
+        Text("testAdTitle", 44, Palette.Gold, TextAnchor.MiddleCenter, new Color32(0, 0, 0, 170));
+        Text("testAdText", 22, Color32.White, TextAnchor.MiddleCenter, new Color32(0, 0, 0, 170));
+        // The close control of a test ad is drawn at 2.2 : 1 (its height is 8 % of the screen's shorter side).
+        Button("testAdClose", 176, 80, Palette.Red, ButtonArt.Label("CLOSE", Palette.Red, Icons.Cross));
         return d;
     }
 

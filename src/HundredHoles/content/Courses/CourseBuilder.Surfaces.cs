@@ -24,7 +24,7 @@ public sealed partial class CourseBuilder
                 var b = At(pts[tris[i + 1]], s.HeightAt(pts[tris[i + 1]]));
                 var c = At(pts[tris[i + 2]], s.HeightAt(pts[tris[i + 2]]));
                 if (Vector3.Cross(b - a, c - a).Y < 0) (b, c) = (c, b);
-                turf.Triangle(a, b, c, SurfaceColour(s, (a + b + c) / 3));
+                turf.Triangle(a, b, c, _theme.UnderTurf(SurfaceColour(s, (a + b + c) / 3)));
             }
         }
         var turfMesh = turf.ToMesh(_course.Name + ".turf");
@@ -33,6 +33,8 @@ public sealed partial class CourseBuilder
         {
             Name = "Turf",
             Mesh = turfMesh,
+            Texture = _theme.TurfTexture,
+            TextureScale = _theme.TextureScale,
             CastsShadow = false,
             Components = () => [new MeshCollider { Mesh = turfCollider, Friction = 0.6f, Restitution = 0.1f }],
         });
@@ -109,7 +111,7 @@ public sealed partial class CourseBuilder
         }
 
         if (!borders.IsEmpty)
-            Add(new CoursePiece { Name = "Borders", Mesh = borders.ToMesh(_course.Name + ".borders"), Specular = 0.15f });
+            Add(new CoursePiece { Name = "Borders", Mesh = borders.ToMesh(_course.Name + ".borders"), Specular = 0.15f, Texture = _theme.WallTexture, TextureScale = _theme.TextureScale * 2 });
         if (!sides.IsEmpty)
         {
             var sideMesh = sides.ToMesh(_course.Name + ".sides");
@@ -118,6 +120,8 @@ public sealed partial class CourseBuilder
             {
                 Name = "Sides",
                 Mesh = sideMesh,
+                Texture = _theme.WallTexture,
+                TextureScale = _theme.TextureScale * 2,
                 Components = () => [new MeshCollider { Mesh = sideCollider, Restitution = CushionBounce }],
             });
         }
@@ -153,7 +157,7 @@ public sealed partial class CourseBuilder
     {
         var hp = s.HeightAt(p);
         var hq = s.HeightAt(q);
-        sides.Quad(At(p, hp), At(q, hq), At(q, _base), At(p, _base), _theme.Side);
+        sides.Quad(At(p, hp), At(q, hq), At(q, _base), At(p, _base), _theme.UnderWall(_theme.Side));
     }
 
     // A border box standing just outside the edge p-q, following the surface's slope.
@@ -170,7 +174,7 @@ public sealed partial class CourseBuilder
         var sink = 0.04f;
         var size = new Vector3(t, height + sink, length);
         var centre = (p3 + q3) / 2 + Vector3.Transform(new Vector3(0, (height - sink) / 2, 0), rotation);
-        borders.Box(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), size, _theme.Border, _theme.BorderTop);
+        borders.Box(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), size, _theme.UnderWall(_theme.Border), _theme.UnderWall(_theme.BorderTop));
         Add(new CoursePiece
         {
             Name = name,

@@ -14,6 +14,8 @@ internal sealed class CoursePiece
     public bool Unlit { get; init; }
     public float Specular { get; init; }
     public bool CastsShadow { get; init; } = true;
+    public Texture? Texture { get; init; }
+    public float TextureScale { get; init; } = 1f;
 
     /// <summary>Makes this piece's components (colliders, bodies, behaviours); called for every copy.</summary>
     public Func<IEnumerable<Component>>? Components { get; init; }
@@ -25,7 +27,7 @@ internal sealed class CoursePiece
         o.LocalRotation = Rotation;
         if (Tag is not null) o.Tag = Tag;
         if (Mesh is not null)
-            o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular }, CastsShadow = CastsShadow });
+            o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale }, CastsShadow = CastsShadow });
         if (Components is not null)
             foreach (var c in Components()) o.AddComponent(c);
         return o;

@@ -1,14 +1,57 @@
+using HundredHoles.Content.Art;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Content.Courses;
 
-/// <summary>The colours a course is drawn in, one set per environment.</summary>
+/// <summary>
+/// The colours a course is drawn in, one set per environment, and the environment's turf and wall surface
+/// pictures laid over them. A surface picture is already coloured (in the environment's palette), so a colour
+/// that goes on under it is first divided by the picture's own colour (<see cref="UnderTurf"/>,
+/// <see cref="UnderWall"/>): what shows is then the theme's colour with the picture's grain.
+/// </summary>
 public sealed record CourseTheme(
     Color32 Turf, Color32 TurfAlt, Color32 Ramp, Color32 Border, Color32 BorderTop, Color32 Side,
     Color32 Block, Color32 Post, Color32 Bumper, Color32 Wood, Color32 Water, Color32 Gate,
     Color32 Foliage, Color32 FoliageDark, Color32 Trunk, Color32 Rock)
 {
-    public static CourseTheme For(int env) => env switch
+    /// <summary>The turf picture of the environment ("turf_" and the scene's name); null draws plain colours.</summary>
+    public Texture? TurfTexture { get; init; }
+
+    /// <summary>The wall picture of the environment ("wall_" and the scene's name); null draws plain colours.</summary>
+    public Texture? WallTexture { get; init; }
+
+    /// <summary>Repeats of the surface pictures per metre of course.</summary>
+    public float TextureScale { get; init; } = 0.6f;
+
+    private Color32 TurfBase { get; init; } = Color32.White;
+    private Color32 WallBase { get; init; } = Color32.White;
+
+    /// <summary>The vertex colour that shows as <paramref name="c"/> under the turf picture.</summary>
+    public Color32 UnderTurf(Color32 c) => TurfTexture is null ? c : Divide(c, TurfBase);
+
+    /// <summary>The vertex colour that shows as <paramref name="c"/> under the wall picture.</summary>
+    public Color32 UnderWall(Color32 c) => WallTexture is null ? c : Divide(c, WallBase);
+
+    /// <summary>Environment <paramref name="env"/>'s theme (1..5; Grass's for any other), with its surface pictures.</summary>
+    public static CourseTheme For(int env)
+    {
+        var palette = EnvironmentPalette.For(env);
+        return Colours(env) with
+        {
+            TurfTexture = Assets.Texture("turf_" + palette.Scene),
+            WallTexture = Assets.Texture("wall_" + palette.Scene),
+            TurfBase = palette.Turf,
+            WallBase = palette.Wall,
+        };
+    }
+
+    private static Color32 Divide(Color32 c, Color32 by)
+    {
+        static byte D(byte v, byte b) => (byte)Math.Clamp(b == 0 ? 255 : v * 255 / b, 0, 255);
+        return new Color32(D(c.R, by.R), D(c.G, by.G), D(c.B, by.B), c.A);
+    }
+
+    private static CourseTheme Colours(int env) => env switch
     {
         2 => new(C(0x4f9a4a), C(0x58a553), C(0x66ad5a), C(0x9aa0a6), C(0xf2f2f2), C(0x6d7176),
                  C(0xd9823b), C(0xe6e6e6), C(0xe23b3b), C(0x9c6b3c), C(0x2f7fc0), C(0xf0c419),

@@ -6,7 +6,7 @@ namespace HundredHoles.Platform;
 /// <summary>
 /// Runs the game in a window: real time, mouse or touch and the Escape key as input, the 3D scene and the GUI
 /// drawn through Raylib, sound on the default device when there is one. With a script (--script) the script's
-/// input replaces the player's, one script frame per drawn frame, and its screenshots capture the window.
+/// input replaces the player's, one script frame (of one frame step) per drawn frame, and its screenshots capture the window.
 /// </summary>
 public sealed partial class WindowedHost : GameHost
 {
@@ -111,7 +111,10 @@ public sealed partial class WindowedHost : GameHost
 
             var loadsBefore = Engine.Scenes.LoadCount;
             var frameStart = Stopwatch.GetTimestamp();
-            Engine.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds), input);
+            // A script plays as it does headless: each of its frames is one frame step of game time, however
+            // long the drawing took, so timed presses (the meter) land on the same frame on any machine.
+            var step = player is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : (float)Options.FrameStep;
+            Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
             DrawFrame(null);
             frames++;

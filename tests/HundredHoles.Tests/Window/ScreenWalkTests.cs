@@ -1,0 +1,280 @@
+using System.Globalization;
+using System.Text;
+
+namespace HundredHoles.Tests.Window;
+
+/// <summary>
+/// Walks the game's screens in real windows, played by scripts, and keeps a screenshot of each in
+/// artifacts/screens/ at the top of the repository (see the README). Several runs go side by side, each from a
+/// fresh preferences folder: the menus, the hole with its meter and pause screen, the screens that end a hole, an
+/// environment and the game, a test advertisement, the wait pop-up and the own campaign. Scripts advance the game
+/// by a fixed frame step, so the kept course-prover shots (hole 1 in one, hole 20 in two, the stand-in course of
+/// hole 100 with a level-19 putt) hole out the same way every time.
+/// </summary>
+public sealed class ScreenWalk : IDisposable
+{
+    /// <summary>Frame step of the scripts: half as many frames to draw as at 60 a second on a slow software renderer.</summary>
+    private const double FrameStep = 1.0 / 30;
+
+    // Centres of the controls on the 1280 x 800 window the walk runs in.
+    private const string Play = "640 640";
+    private const string FirstEnvironment = "353 370";
+    private const string FifthEnvironment = "793 652";
+    private const string Level1 = "97 304";
+    private const string Level20 = "877 658";
+    private const string Hit = "1058 690";
+    private const string PauseButton = "1233 57";
+    private const string No = "787 554";
+    private const string Next = "924 560";
+    private const string Restart = "649 554";
+    // A test advertisement's close control: 24 px in from the top right, 8 % of the shorter side high, 2.2 : 1.
+    private const string CloseAd = "1186 56";
+
+    private static readonly string NoAdsFill = """{ "ads": { "simulation": { "adMobFills": false, "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
+    private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
+
+    private readonly List<GameProcess> _games = new();
+
+    public ScreenWalk()
+    {
+        Folder = Path.Combine(RepositoryRoot(), "artifacts", "screens");
+        Directory.CreateDirectory(Folder);
+        foreach (var old in Directory.GetFiles(Folder, "*.png")) File.Delete(old);
+
+        // Ads load for a second of game time after the start; a run that needs them waits on the title page.
+        var runs = new (string Name, bool UnlockAll, string? Settings, string Script)[]
+        {
+            ("menus", false, null, $"""
+                frames 5
+                {Shot("01-title")}
+                key back
+                frames 5
+                {Shot("02-quit-confirmation")}
+                click {No}
+                wait 1.5
+                click {Play}
+                frames 5
+                {Shot("03-environments-locked")}
+                click {FirstEnvironment}
+                frames 5
+                {Shot("05-levels")}
+                click {Level1}
+                frames 10
+                {Shot("14-test-advertisement")}
+                click {CloseAd}
+                frames 5
+                {Shot("06-loading")}
+                wait 5.2
+                frames 10
+                click {Hit}
+                wait 1.5
+                {Shot("07-hole-hud-meter")}
+                click {PauseButton}
+                frames 5
+                click {CloseAd}
+                frames 5
+                {Shot("08-pause")}
+                quit
+                """),
+            ("hole-1", true, null, $"""
+                wait 1.5
+                click {Play}
+                frames 5
+                {Shot("04-environments-open")}
+                click {FirstEnvironment}
+                frames 5
+                click {Level1}
+                frames 10
+                click {CloseAd}
+                wait 5.2
+                frames 10
+                {Shoot(13)}
+                wait 6
+                click {CloseAd}
+                frames 5
+                {Shot("09-hole-complete-three-stars")}
+                click {Restart}
+                frames 30
+                {Shoot(1)}
+                wait 3
+                {Shoot(1)}
+                wait 3
+                {Shoot(1)}
+                wait 3
+                {Shoot(1)}
+                wait 3
+                click {CloseAd}
+                frames 5
+                {Shot("10-game-over")}
+                quit
+                """),
+            ("environment-end", true, null, $"""
+                wait 1.5
+                click {Play}
+                frames 5
+                click {FirstEnvironment}
+                frames 5
+                click {Level20}
+                frames 10
+                click {CloseAd}
+                wait 5.2
+                frames 10
+                {Shoot(24)}
+                wait 8
+                {Shoot(2)}
+                wait 8
+                click {CloseAd}
+                frames 5
+                click {Next}
+                frames 10
+                click {CloseAd}
+                frames 5
+                {Shot("11-environment-end")}
+                quit
+                """),
+            ("game-end", true, null, $"""
+                wait 1.5
+                click {Play}
+                frames 5
+                click {FifthEnvironment}
+                frames 5
+                click {Level20}
+                frames 10
+                click {CloseAd}
+                wait 5.2
+                frames 10
+                {Shoot(19)}
+                wait 8
+                click {CloseAd}
+                frames 5
+                click {Next}
+                frames 10
+                click {CloseAd}
+                frames 5
+                {Shot("12-game-end")}
+                quit
+                """),
+            // With no network filling, the interstitial asked for at the level's start falls back to the own
+            // campaign; its cross shows after five seconds.
+            ("campaign", false, NoAdsFill, $"""
+                wait 1.5
+                click {Play}
+                frames 5
+                click {FirstEnvironment}
+                frames 5
+                click {Level1}
+                wait 5.5
+                {Shot("13-own-campaign")}
+                quit
+                """),
+            // With only AdMob filling, the wait pop-up comes first, then AdMob's test interstitial.
+            ("admob", false, OnlyAdMobFills, $"""
+                wait 1.5
+                click {Play}
+                frames 5
+                click {FirstEnvironment}
+                frames 5
+                click {Level1}
+                frames 10
+                {Shot("15-ad-wait-pop-up")}
+                wait 4
+                {Shot("16-admob-interstitial")}
+                click {CloseAd}
+                wait 5.2
+                {Shot("17-hole-with-banner")}
+                quit
+                """),
+        };
+
+        var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
+        {
+            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+            lock (_games) _games.Add(game);
+            if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
+            var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", FrameStep.ToString("R", CultureInfo.InvariantCulture) };
+            if (run.UnlockAll) args.Add("--unlock-all");
+            return (run.Name, Result: game.RunWindowed([.. args]));
+        }).ToList();
+        Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
+    }
+
+    /// <summary>Every screen the walk photographs, in the order of the file names.</summary>
+    public static readonly string[] Screens =
+    [
+        "01-title", "02-quit-confirmation", "03-environments-locked", "04-environments-open", "05-levels", "06-loading",
+        "07-hole-hud-meter", "08-pause", "09-hole-complete-three-stars", "10-game-over", "11-environment-end",
+        "12-game-end", "13-own-campaign", "14-test-advertisement", "15-ad-wait-pop-up", "16-admob-interstitial", "17-hole-with-banner",
+    ];
+
+    public string Folder { get; }
+    public IReadOnlyList<string> Failures { get; }
+
+    public string PathOf(string screen) => Path.Combine(Folder, screen + ".png");
+
+    private string Shot(string screen) => $"screenshot {PathOf(screen)}";
+
+    /// <summary>Arms the meter, waits until it shows <paramref name="level"/> (a dot every 0.2 s) and fires.</summary>
+    private static string Shoot(int level)
+    {
+        var wait = (0.2 * (level - 1) + 0.1).ToString("0.0##", CultureInfo.InvariantCulture);
+        return new StringBuilder().AppendLine($"click {Hit}").AppendLine($"wait {wait}").Append($"click {Hit}").ToString();
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "HundredHoles.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("The tests do not run inside the repository: no HundredHoles.slnx above " + AppContext.BaseDirectory);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _games) g.Dispose();
+    }
+}
+
+public sealed class ScreenWalkTests(ScreenWalk walk) : IClassFixture<ScreenWalk>
+{
+    [Fact]
+    public void Every_run_of_the_walk_ends_cleanly() => Assert.Empty(walk.Failures);
+
+    [Fact]
+    public void Every_screen_is_photographed_and_none_is_blank()
+    {
+        Assert.All(ScreenWalk.Screens, screen =>
+        {
+            var path = walk.PathOf(screen);
+            Assert.True(File.Exists(path), $"no screenshot of {screen}");
+            var shot = PngImage.Read(path);
+            Assert.Equal((1280, 800), (shot.Width, shot.Height));
+            Assert.True(shot.DistinctColours() > 64, $"{screen} has only {shot.DistinctColours()} colours: it looks blank");
+        });
+    }
+
+    [Fact]
+    public void The_screens_differ_from_one_another()
+    {
+        var shots = ScreenWalk.Screens.Where(s => File.Exists(walk.PathOf(s))).ToDictionary(s => s, s => PngImage.Read(walk.PathOf(s)));
+        var same = new List<string>();
+        var names = shots.Keys.ToArray();
+        for (var i = 0; i < names.Length; i++)
+            for (var j = i + 1; j < names.Length; j++)
+                if (ChangedShare(shots[names[i]], shots[names[j]]) < 0.02) same.Add($"{names[i]} = {names[j]}");
+        Assert.Empty(same);
+    }
+
+    /// <summary>The share of sampled pixels that differ clearly between two shots of the same size.</summary>
+    private static double ChangedShare(PngImage a, PngImage b)
+    {
+        int changed = 0, total = 0;
+        for (var y = 0; y < a.Height; y += 4)
+            for (var x = 0; x < a.Width; x += 4)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                total++;
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) changed++;
+            }
+        return changed / (double)total;
+    }
+}
