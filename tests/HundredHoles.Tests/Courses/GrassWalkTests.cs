@@ -37,9 +37,8 @@ public class GrassWalkTests
 
             using (var player = new HolePlayer(level, host))
             {
-                // The physics world of one engine carries traces of earlier scenes, so a hole reached through the
-                // menus may play a shade differently from the prover's fresh engine: the kept shots must still
-                // hole out within par, but perhaps a stroke sooner.
+                // Reached through the menus, with ads and earlier holes behind it, the hole must still give way
+                // to the kept shots within par.
                 foreach (var shot in solution.Shots) Assert.True(player.Play(shot), $"level {level}: no hit button after {shot}");
                 Assert.True(player.Holed, $"level {level}: the ball ended at {player.BallPosition}");
             }
