@@ -132,6 +132,11 @@ public sealed class HolePlayer : IDisposable
         // Arming press; then the firing press the moment the meter shows the level.
         Host.Click(HitButton.X, HitButton.Y);
         if (shot.Level > 0 && !Host.RunUntil(() => HH.Ball.ForceCo == shot.Level, 8)) return false;
+
+        // Frames of 1/60 s run one or two 1/100 s physics steps in turn; firing in the same turn of that pattern
+        // every time makes the strike land on the same physics step, so a shot plays the same however long the
+        // player took before it (the meter stays on one level for twelve frames, this waits at most two).
+        Host.RunUntil(() => Engine.PhysicsBacklog < 0.0015f, 0.1);
         Host.Click(HitButton.X, HitButton.Y);
 
         // The ball strikes in the next frame; a stroke is over when the stop check hands the button back.

@@ -14,10 +14,12 @@ public sealed class PathField
     private readonly int _w;
     private readonly int _h;
     private readonly Vector2 _min;
+    private readonly CourseFile _course;
 
     public PathField(CourseFile course)
     {
         ArgumentNullException.ThrowIfNull(course);
+        _course = course;
         var all = course.Surfaces.SelectMany(s => s.Outline).ToList();
         _min = new Vector2(all.Min(p => p.X), all.Min(p => p.Y)) - new Vector2(Cell * 2);
         var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Y)) + new Vector2(Cell * 2);
@@ -77,6 +79,8 @@ public sealed class PathField
                 var ni = i + di;
                 var nj = j + dj;
                 if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                // Not through a wall: a ball resting against a divider is not near what lies behind it.
+                if (CrossesWall(_course, new Vector2(p.X, p.Z), CellCentre(ni, nj))) continue;
                 best = MathF.Min(best, _dist[nj * _w + ni] + MathF.Sqrt(di * di + dj * dj) * Cell);
             }
         return best;

@@ -74,9 +74,31 @@ public sealed class Search
                 }
                 _progress($"stroke {depth}/{_player.Par}, {ShotsTried} shots tried, best {best.Distance:0.00} from the cup");
             }
-            beam = Spread(children.OrderBy(c => c.Distance).ToList());
+            beam = Anchor(Spread(children.OrderBy(c => c.Distance).ToList()), out var holed);
+            if (holed is not null) return (holed, true, 0);
         }
         return (best.Shots, false, best.Distance);
+    }
+
+    // Shots tried from a placed ball land almost, not exactly, where the same shots played from the tee do, and
+    // over several bank shots the difference grows. So every spot the search goes on from is played from the
+    // tee once and taken from there.
+    private List<Node> Anchor(List<Node> nodes, out IReadOnlyList<Shot>? holed)
+    {
+        holed = null;
+        var anchored = new List<Node>();
+        foreach (var n in nodes)
+        {
+            _player.Start();
+            var ok = true;
+            foreach (var s in n.Shots)
+                if (!_player.Play(s) || _player.Lost || _player.Holed) { ok = false; break; }
+            if (_player.Holed && _player.Strokes <= _player.Par) { holed = n.Shots; return anchored; }
+            if (!ok) continue;
+            var at = _player.BallPosition;
+            anchored.Add(n with { Position = at, Distance = _field.DistanceFrom(at) });
+        }
+        return anchored;
     }
 
     // The closest few, but not all from the same spot: a second choice that rests elsewhere often leads on.

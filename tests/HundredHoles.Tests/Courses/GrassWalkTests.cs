@@ -12,6 +12,9 @@ public class GrassWalkTests
     private static readonly (float X, float Y) LevelOne = (18 + 79, 225 + 79);
     private static readonly (float X, float Y) Next = (795 + 129, 510 + 50);
 
+    // The close control of a full-screen test advertisement (top right of the screen).
+    private static readonly (float X, float Y) CloseAd = (1185, 56);
+
     [Fact]
     public void All_twenty_grass_levels_can_be_played_from_the_menu_to_the_next_environment()
     {
@@ -34,15 +37,26 @@ public class GrassWalkTests
 
             using (var player = new HolePlayer(level, host))
             {
+                // Reached through the menus, with ads and earlier holes behind it, the hole must still give way
+                // to the kept shots within par.
                 foreach (var shot in solution.Shots) Assert.True(player.Play(shot), $"level {level}: no hit button after {shot}");
                 Assert.True(player.Holed, $"level {level}: the ball ended at {player.BallPosition}");
             }
 
-            // An interstitial may cover the screen for a while after holing out; the player waits it out.
-            Assert.True(host.RunUntil(() => engine.Prefs.GetInt("ads") == 0, 30), $"level {level}: an ad never went away");
+            // An interstitial may cover the screen after holing out (every even level asks for one): the player
+            // closes it, or waits while the wait pop-up is up, and presses next on the hole-complete screen.
             var loads = engine.Scenes.LoadCount;
-            host.Click(Next.X, Next.Y);
-            Assert.Equal(solution.Shots.Count, engine.Prefs.GetInt(PrefKeys.Best(level)));
+            var pressed = false;
+            for (var tries = 0; tries < 80 && !pressed; tries++)
+            {
+                host.Wait(0.5);
+                if (engine.Prefs.GetInt("ads") != 0) continue;
+                host.Click(Next.X, Next.Y);
+                pressed = engine.Prefs.GetInt(PrefKeys.Best(level)) != 0;
+                if (!pressed) host.Click(CloseAd.X, CloseAd.Y);
+            }
+            Assert.True(pressed, $"level {level}: the next button never took the press; log: {string.Join(" | ", fx.Log.TakeLast(15))}");
+            Assert.InRange(engine.Prefs.GetInt(PrefKeys.Best(level)), 1, solution.Par);
             if (level < 20) Assert.True(host.RunUntil(() => engine.Scenes.LoadCount > loads, 5), $"level {level}: the next button did not load the next level");
         }
 

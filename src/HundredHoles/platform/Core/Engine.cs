@@ -38,6 +38,9 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
     private readonly List<TextElement> _textElements = new();
     private float _physicsBacklog;
+
+    /// <summary>Scaled time not yet stepped by physics (less than one step after every frame); tools that replay play by the frame read it.</summary>
+    internal float PhysicsBacklog => _physicsBacklog;
     private long _serial;
 
     public Engine(EngineOptions? options = null)
