@@ -32,6 +32,11 @@ public class GrassWalkTests
         {
             Assert.True(host.RunUntil(() => engine.Scenes.Current == SceneNames.Grass && engine.FindWithTag("ball") is not null, 20), $"level {level} did not open");
             Assert.Equal(level, engine.Prefs.GetInt(PrefKeys.CurStage));
+
+            // Line up with the prover, which waits one more frame and a quarter of a second after the hole's
+            // first frame before it starts: a sliding gate then stands where it stood for the kept shots.
+            host.Frames(1);
+            host.Wait(0.25);
             var path = Path.Combine(AppContext.BaseDirectory, "prover-results", Solution.FileName(level));
             var solution = Solution.Parse(File.ReadAllText(path))!;
 
