@@ -183,7 +183,7 @@ public sealed class ScreenWalk : IDisposable
             if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
             var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", FrameStep.ToString("R", CultureInfo.InvariantCulture) };
             if (run.UnlockAll) args.Add("--unlock-all");
-            return (run.Name, Result: game.RunWindowed([.. args]));
+            return (run.Name, Result: game.RunWindowedAlone([.. args]));
         }).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
     }
