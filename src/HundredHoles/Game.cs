@@ -12,7 +12,7 @@ public sealed class HundredHolesGame : IGame
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);
-        var menu = new MenuScene(settings.Store, options.UnlockAll);
+        var menu = new MenuScene(settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
         engine.Scenes.Register(MenuScene.Name, e =>

@@ -72,17 +72,68 @@ public static class Assets
     }
 
     /// <summary>
+    /// Builds the named pictures, styles and sounds at once on every core and returns when all are ready: a
+    /// screen that needs many looks asks for them here first, then picks each up instantly.
+    /// </summary>
+    public static void Prepare(IEnumerable<string> textures, IEnumerable<string> styles, IEnumerable<string> clips)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        ArgumentNullException.ThrowIfNull(styles);
+        ArgumentNullException.ThrowIfNull(clips);
+        Parallel.ForEach(OneAtATime(Work(textures, styles, clips)), a => a());
+    }
+
+    /// <summary>
     /// Builds every named picture, style and sound on worker threads, so that later look-ups are instant. Safe to
     /// call while the game already asks for names (each is built once). Returns when all are ready.
     /// </summary>
-    public static Task WarmUp() => Task.Run(() =>
+    public static Task WarmUp() => Task.Run(() => Parallel.ForEach(OneAtATime(Work(TextureNames, StyleNames, ClipNames)), a => a()));
+
+    /// <summary>
+    /// Starts building every name the game has not asked for yet, in the background, leaving one core to the
+    /// game's own thread so that the frames keep coming while it runs. For the window: a headless run asks for
+    /// what it uses and nothing more.
+    /// </summary>
+    public static Task WarmUpInBackground()
     {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+                Parallel.ForEach(OneAtATime(Work(TextureNames, StyleNames, ClipNames)), options, a => a());
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Assets warm-up",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+        return done.Task;
+    }
+
+    // A list handed to Parallel.ForEach is cut into fixed ranges, one per worker, so a run of slow items (the
+    // music loops, the full-screen pictures) lands on one worker while the others sit idle. Handing the items
+    // out one at a time keeps every core busy to the end.
+    private static OrderablePartitioner<Action> OneAtATime(List<Action> work) =>
+        Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering);
+
+    private static List<Action> Work(IEnumerable<string> textures, IEnumerable<string> styles, IEnumerable<string> clips)
+    {
+        // Sounds first: a music loop is the longest single piece, and starting it early keeps it off the end.
         var work = new List<Action>();
-        work.AddRange(TextureNames.Select(n => (Action)(() => Texture(n))));
-        work.AddRange(StyleNames.Select(n => (Action)(() => Style(n))));
-        work.AddRange(ClipNames.Select(n => (Action)(() => Clip(n))));
-        Parallel.ForEach(work, a => a());
-    });
+        work.AddRange(clips.Select(n => (Action)(() => Clip(n))));
+        work.AddRange(textures.Select(n => (Action)(() => Texture(n))));
+        work.AddRange(styles.Select(n => (Action)(() => Style(n))));
+        return work;
+    }
 
     private static T Timed<T>(Func<T> build)
     {

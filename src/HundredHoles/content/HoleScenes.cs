@@ -8,7 +8,8 @@ namespace HundredHoles.Content;
 
 /// <summary>
 /// The five environment scenes. Each holds, in this order, the hole controller with its music, the ball, the
-/// main camera with the follow camera, the lighting and a ground. The controller comes first on purpose: start-ups
+/// main camera with the follow camera, and a ground; the environment's look then adds the surroundings and sets the
+/// lighting (the sky, sun and fog are the environment's alone). The controller comes first on purpose: start-ups
 /// run in scene order, so the hole's placement adjustment has moved the ball before the ball records where it
 /// returns to after going out of bounds.
 /// </summary>

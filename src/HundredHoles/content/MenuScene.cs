@@ -11,8 +11,26 @@ public sealed class MenuScene
 {
     public const string Name = "Menu";
 
+    // Every look the menu's pages use (SetLooks below), built together before the first title frame.
+    private static readonly string[] PageTextures =
+    [
+        "menu_bkgrnd", "quitShade", "quitBG", "playBG", "lockBG2", "lockBG3", "lockBG4", "lockBG5", "menu_levelBG", "lockShade", "loadingBG",
+    ];
+    private static readonly string[] PageStyles =
+    [
+        "playBtn", "likeBtn", "moreBtn", "soundBtn", "soundBtnOff", "yesBtn", "noBtn", "env1", "env2", "env3", "env4", "env5", "backBtn", "loadingDots",
+        .. Enumerable.Range(1, 20).Select(k => "level" + k),
+    ];
+
     private readonly StoreSettings _store;
     private bool _unlockAllPending;
+    private bool _warmUpStarted;
+
+    /// <summary>
+    /// Once the menu's own looks are built, build every other look of the game in the background (the window
+    /// does; a headless run builds only what it uses). Default false.
+    /// </summary>
+    public bool WarmUpRestInBackground { get; init; }
 
     public MenuScene(StoreSettings store, bool unlockAll)
     {
@@ -24,6 +42,18 @@ public sealed class MenuScene
     public void Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // One by one, the menu's looks take seconds to draw before the title page can show; drawn together on
+        // every core they take a fraction of that.
+        Assets.Prepare(PageTextures, PageStyles, ["music_Menu"]);
+        if (WarmUpRestInBackground && !_warmUpStarted)
+        {
+            _warmUpStarted = true;
+            var log = engine.Log;
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assets.WarmUpInBackground().ContinueWith(t => log.Write(t.IsFaulted
+                ? $"Assets: the background warm-up failed ({t.Exception?.GetBaseException().Message}); looks are built when first shown."
+                : $"Assets: every look built in the background in {started.Elapsed.TotalSeconds:0.0} s ({Assets.BuildTime.TotalSeconds:0.0} s summed over the builds, which overlap)."), TaskScheduler.Default);
+        }
         var root = engine.CreateObject("Menu");
         root.AddComponent(new AudioSource { Clip = Assets.Clip("music_Menu"), Loop = true });
 

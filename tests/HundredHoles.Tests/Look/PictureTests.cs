@@ -18,12 +18,12 @@ public sealed class PictureTests
             { "parLogo", 190, 43 }, { "bestLogo", 190, 43 }, { "turnLogo", 190, 43 },
             { "hole_bkgrnd", 1280, 800 }, { "pauseBG", 920, 493 }, { "hole_levelBG", 920, 493 }, { "goBG", 920, 493 },
             { "star1", 308, 107 }, { "star2", 308, 107 }, { "star3", 308, 107 }, { "starBG", 308, 107 },
-            { "theEnd", 1280, 800 }, { "theEnd2", 1280, 800 }, { "popUp", 1280, 800 },
+            { "theEnd", 1280, 800 }, { "theEnd2", 1280, 800 }, { "popUp", 500, 250 },
             { "testAd", 1280, 800 }, { "bannerAd", 640, 100 }, { "nativeAd", 600, 400 },
         };
         for (var env = 2; env <= 5; env++) d.Add("lockBG" + env, 266, 266);
         for (var k = 1; k <= 28; k++) d.Add("dot" + k, 15, 14);
-        for (var k = 1; k <= 5; k++) d.Add("campaign" + k, 1280, 800);
+        for (var k = 1; k <= 5; k++) d.Add("campaign" + k, 700, 600);
         return d;
     }
 
@@ -107,6 +107,21 @@ public sealed class PictureTests
         Assert.Same(Assets.Texture("hitMeter"), Assets.Texture("hitMeter"));
         Assert.Same(Assets.Style("playBtn"), Assets.Style("playBtn"));
         Assert.Same(Assets.Texture("bkgrnd"), Assets.Texture("menu_bkgrnd"));
+    }
+
+    [Fact]
+    public void Pictures_drawn_on_many_threads_at_once_come_out_as_when_drawn_alone()
+    {
+        // Words at many sizes (each size's letters are made on first use) and large fills drawn side by side.
+        string[] names = ["quitBG", "pauseBG", "goBG", "hole_levelBG", "theEnd", "theEnd2", "popUp", "campaign1", "campaign2", "menu_bkgrnd", "parLogo", "turnLogo"];
+        var alone = names.Select(n => Pictures.Build(n)!.Pixels).ToArray();
+        var together = new byte[names.Length][];
+        Parallel.For(0, names.Length * 3, new ParallelOptions { MaxDegreeOfParallelism = 12 }, i =>
+        {
+            var pixels = Pictures.Build(names[i % names.Length])!.Pixels;
+            if (i < names.Length) together[i] = pixels;
+        });
+        for (var i = 0; i < names.Length; i++) Assert.True(alone[i].AsSpan().SequenceEqual(together[i]), $"{names[i]} differs when drawn alongside others");
     }
 
     [Fact]

@@ -76,8 +76,11 @@ public sealed class ScreenMockupTests
             .Button("menuBtn2", 382, 504, 258, 101).Button("restartBtn", 658, 504, 258, 101));
         yield return ("course-end", New().Draw("theEnd2", 0, 0, 1280, 800).Button("menuBtn", 520, 440, 258, 101).Button("stagesBtn", 520, 570, 258, 101));
         yield return ("game-end", New().Draw("theEnd", 0, 0, 1280, 800).Button("menuBtn", 520, 570, 258, 101));
-        yield return ("campaign", New().Draw("campaign3", 0, 0, 1280, 800).Button("crossBtn", 1180, 20, 80, 80).Button("campaignPlayBtn", 511, 660, 258, 101));
-        yield return ("wait", Turf(New()).Draw("popUp", 0, 0, 1280, 800));
+        yield return ("campaign", New().Fill(new Color32(40, 48, 64)).Draw("campaign3", 290, 100, 700, 600)
+            .Label("campaignHeader", "More games from us", 290, 120, 700, 40).Label("campaignTitle", "Snowball Sprint", 290, 430, 700, 70)
+            .Label("campaignText", "Roll, grow, win.", 290, 510, 700, 50).Button("campaignPlayBtn", 490, 590, 300, 80).Button("crossBtn", 945, 55, 90, 90));
+        yield return ("wait", Turf(New()).Draw("popUp", 390, 275, 500, 250).Label("popUpTitle", "An ad is coming up...", 390, 275, 500, 150)
+            .Label("popUpText", "The game goes on right after it.", 390, 400, 500, 100));
         var sheet = New().Fill(new Color32(120, 120, 130));
         var names = new[] { "turf_Grass", "turf_Road", "turf_Beach", "turf_Snow", "turf_CartoonEnv", "wall_Grass", "wall_Road", "wall_Beach", "wall_Snow", "wall_CartoonEnv", "water", "sand", "snow", "ice", "flag", "ball", "bannerAd", "nativeAd", "testAd", "campaign1", "campaign2", "campaign4", "campaign5", "unknownPicture" };
         for (var i = 0; i < names.Length; i++) sheet.Draw(names[i], 10 + i % 6 * 210, 10 + i / 6 * 200, 200, 180);

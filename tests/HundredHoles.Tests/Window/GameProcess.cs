@@ -43,6 +43,35 @@ internal sealed class GameProcess : IDisposable
         return Start(xvfb, ["-a", "-s", "-screen 0 1280x800x24", "dotnet", GameDll, .. args], keepDisplay: true);
     }
 
+    /// <summary>
+    /// Runs the game in a window on an X server of its own when there is no display: Xvfb picks a free display
+    /// number itself and says which, so runs side by side never race for one number or share a server that its
+    /// first user's xvfb-run takes down when that run ends. With a display, the same as <see cref="RunWindowed"/>.
+    /// </summary>
+    public GameRunResult RunWindowedAlone(params string[] args)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return RunWindowed(args);
+        var xvfb = FindOnPath("Xvfb")
+            ?? throw new InvalidOperationException("The window tests need a display: set DISPLAY or install Xvfb, e.g. run .ci/run.");
+        var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        using var server = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {xvfb}.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(number.Result, out var display))
+                throw new InvalidOperationException("Xvfb did not say which display it took.");
+            return Start("dotnet", [GameDll, .. args], keepDisplay: false, ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+        }
+    }
+
     /// <summary>Runs the game with no display at all (DISPLAY and WAYLAND_DISPLAY removed, or DISPLAY set to <paramref name="display"/>).</summary>
     public GameRunResult RunWithoutDisplay(string? display, params string[] args) =>
         Start("dotnet", [GameDll, .. args], keepDisplay: false, display);

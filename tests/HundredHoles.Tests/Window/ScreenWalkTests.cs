@@ -7,7 +7,8 @@ namespace HundredHoles.Tests.Window;
 /// Walks the game's screens in real windows, played by scripts, and keeps a screenshot of each in
 /// artifacts/screens/ at the top of the repository (see the README). Several runs go side by side, each from a
 /// fresh preferences folder: the menus, the hole with its meter and pause screen, the screens that end a hole, an
-/// environment and the game, a test advertisement, the wait pop-up and the own campaign. Scripts advance the game
+/// environment and the game, the own campaign (which the quit question brings up), a test advertisement and the ad
+/// wait pop-up. Scripts advance the game
 /// by a fixed frame step, so the kept course-prover shots (hole 1 in one, hole 20 in two, the stand-in course of
 /// hole 100 with a level-19 putt) hole out the same way every time.
 /// </summary>
@@ -28,12 +29,17 @@ public sealed class ScreenWalk : IDisposable
     private const string Next = "924 560";
     private const string Restart = "649 554";
     // A test advertisement's close control: 24 px in from the top right, 8 % of the shorter side high, 2.2 : 1.
+    // The walk presses it wherever an interstitial may have come up; with none up, the press lands on nothing.
     private const string CloseAd = "1186 56";
+    // The own campaign's cross, which shows five seconds after the card (the quit question brings the card up).
+    private const string CampaignCross = "990 100";
 
-    private static readonly string NoAdsFill = """{ "ads": { "simulation": { "adMobFills": false, "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
     private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
 
+    private const int SegmentationFault = 139;
+
     private readonly List<GameProcess> _games = new();
+    private readonly List<string> _crashes = new();
 
     public ScreenWalk()
     {
@@ -45,9 +51,12 @@ public sealed class ScreenWalk : IDisposable
         var runs = new (string Name, bool UnlockAll, string? Settings, string Script)[]
         {
             ("menus", false, null, $"""
-                frames 5
+                wait 1.5
                 {Shot("01-title")}
                 key back
+                wait 5.5
+                {Shot("13-own-campaign")}
+                click {CampaignCross}
                 frames 5
                 {Shot("02-quit-confirmation")}
                 click {No}
@@ -59,10 +68,7 @@ public sealed class ScreenWalk : IDisposable
                 frames 5
                 {Shot("05-levels")}
                 click {Level1}
-                frames 10
-                {Shot("14-test-advertisement")}
-                click {CloseAd}
-                frames 5
+                frames 15
                 {Shot("06-loading")}
                 wait 5.2
                 frames 10
@@ -108,6 +114,8 @@ public sealed class ScreenWalk : IDisposable
                 {Shot("10-game-over")}
                 quit
                 """),
+            // Hole 20's kept shots pass a moving gate: they hole out only when fired at the very moment after the
+            // level's start that the prover used, so nothing else happens between the level press and them.
             ("environment-end", true, null, $"""
                 wait 1.5
                 click {Play}
@@ -115,10 +123,8 @@ public sealed class ScreenWalk : IDisposable
                 click {FirstEnvironment}
                 frames 5
                 click {Level20}
-                frames 10
-                click {CloseAd}
-                wait 5.2
-                frames 10
+                wait 6
+                frames 20
                 {Shoot(24)}
                 wait 8
                 {Shoot(2)}
@@ -154,20 +160,7 @@ public sealed class ScreenWalk : IDisposable
                 {Shot("12-game-end")}
                 quit
                 """),
-            // With no network filling, the interstitial asked for at the level's start falls back to the own
-            // campaign; its cross shows after five seconds.
-            ("campaign", false, NoAdsFill, $"""
-                wait 1.5
-                click {Play}
-                frames 5
-                click {FirstEnvironment}
-                frames 5
-                click {Level1}
-                wait 5.5
-                {Shot("13-own-campaign")}
-                quit
-                """),
-            // With only AdMob filling, the wait pop-up comes first, then AdMob's test interstitial.
+            // With only AdMob filling, the interstitial the pause button asks for comes behind AdMob's wait pop-up.
             ("admob", false, OnlyAdMobFills, $"""
                 wait 1.5
                 click {Play}
@@ -175,25 +168,36 @@ public sealed class ScreenWalk : IDisposable
                 click {FirstEnvironment}
                 frames 5
                 click {Level1}
+                wait 5.2
+                frames 10
+                click {PauseButton}
                 frames 10
                 {Shot("15-ad-wait-pop-up")}
                 wait 4
-                {Shot("16-admob-interstitial")}
-                click {CloseAd}
-                wait 5.2
-                {Shot("17-hole-with-banner")}
+                {Shot("14-test-advertisement")}
                 quit
                 """),
         };
 
         var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
         {
-            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
-            lock (_games) _games.Add(game);
-            if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
-            var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", FrameStep.ToString("R", CultureInfo.InvariantCulture) };
-            if (run.UnlockAll) args.Add("--unlock-all");
-            return (run.Name, Result: game.RunWindowed([.. args]));
+            // The game under Xvfb sometimes dies at start-up of a segmentation fault outside its own code (a
+            // call through a null native pointer, seen in every kind of window run on a loaded machine). Such a
+            // run is played again from scratch, twice at most, and counted, so the walk still shows its screens.
+            GameRunResult result;
+            var attempt = 0;
+            do
+            {
+                var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+                lock (_games) _games.Add(game);
+                if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
+                var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", FrameStep.ToString("R", CultureInfo.InvariantCulture) };
+                if (run.UnlockAll) args.Add("--unlock-all");
+                result = game.RunWindowedAlone([.. args]);
+                if (result.ExitCode == SegmentationFault) lock (_crashes) _crashes.Add($"{run.Name} (attempt {attempt + 1})");
+            }
+            while (result.ExitCode == SegmentationFault && ++attempt < 3);
+            return (run.Name, Result: result);
         }).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
     }
@@ -203,11 +207,14 @@ public sealed class ScreenWalk : IDisposable
     [
         "01-title", "02-quit-confirmation", "03-environments-locked", "04-environments-open", "05-levels", "06-loading",
         "07-hole-hud-meter", "08-pause", "09-hole-complete-three-stars", "10-game-over", "11-environment-end",
-        "12-game-end", "13-own-campaign", "14-test-advertisement", "15-ad-wait-pop-up", "16-admob-interstitial", "17-hole-with-banner",
+        "12-game-end", "13-own-campaign", "14-test-advertisement", "15-ad-wait-pop-up",
     ];
 
     public string Folder { get; }
     public IReadOnlyList<string> Failures { get; }
+
+    /// <summary>Runs that died of a segmentation fault and were played again.</summary>
+    public IReadOnlyList<string> Crashes => _crashes;
 
     public string PathOf(string screen) => Path.Combine(Folder, screen + ".png");
 
@@ -236,7 +243,11 @@ public sealed class ScreenWalk : IDisposable
 public sealed class ScreenWalkTests(ScreenWalk walk) : IClassFixture<ScreenWalk>
 {
     [Fact]
-    public void Every_run_of_the_walk_ends_cleanly() => Assert.Empty(walk.Failures);
+    public void Every_run_of_the_walk_ends_cleanly()
+    {
+        if (walk.Crashes.Count > 0) Console.Error.WriteLine("Screen walk: runs played again after a segmentation fault: " + string.Join(", ", walk.Crashes));
+        Assert.Empty(walk.Failures);
+    }
 
     [Fact]
     public void Every_screen_is_photographed_and_none_is_blank()

@@ -59,8 +59,9 @@ public static partial class Pictures
     {
         var c = FullScreen();
         Landscape(c, 560);
-        // The caption is drawn by the menu from (500, 400); a soft plate keeps it readable over the sky.
-        var plate = Shape.RoundRect(455, 372, 370, 112, 56);
+        // The menu centres its caption ("Loading...", from y 400) and the dots line under it (from y 470) on
+        // x 700; a soft plate behind both keeps them readable over the sky.
+        var plate = Shape.RoundRect(505, 378, 390, 142, 48);
         c.Shadow(plate, 0, 6, 12, new Color32(0, 0, 0, 60));
         c.Fill(plate, Palette.Ink.WithAlpha(190));
         Scenery.Green(c, 640, 680, 300, 64, Color32.FromHex(0x7ED35F));

@@ -111,7 +111,7 @@ public sealed partial class CourseBuilder
         }
 
         if (!borders.IsEmpty)
-            Add(new CoursePiece { Name = "Borders", Mesh = borders.ToMesh(_course.Name + ".borders"), Specular = 0.15f, Texture = _theme.WallTexture, TextureScale = _theme.TextureScale * 2 });
+            Add(new CoursePiece { Name = "Borders", Mesh = borders.ToMesh(_course.Name + ".borders"), Specular = 0.15f, Texture = _theme.WallTexture, TextureScale = _theme.TextureScale });
         if (!sides.IsEmpty)
         {
             var sideMesh = sides.ToMesh(_course.Name + ".sides");
@@ -121,7 +121,7 @@ public sealed partial class CourseBuilder
                 Name = "Sides",
                 Mesh = sideMesh,
                 Texture = _theme.WallTexture,
-                TextureScale = _theme.TextureScale * 2,
+                TextureScale = _theme.TextureScale,
                 Components = () => [new MeshCollider { Mesh = sideCollider, Restitution = CushionBounce }],
             });
         }

@@ -21,7 +21,7 @@ public sealed record CourseTheme(
     public Texture? WallTexture { get; init; }
 
     /// <summary>Repeats of the surface pictures per metre of course.</summary>
-    public float TextureScale { get; init; } = 0.6f;
+    public float TextureScale { get; init; } = 1.2f;
 
     private Color32 TurfBase { get; init; } = Color32.White;
     private Color32 WallBase { get; init; } = Color32.White;

@@ -38,8 +38,10 @@ public sealed class TextRasterizer
     private static readonly object FontsGate = new();
 
     private readonly Font _font;
-    private readonly Dictionary<int, Glyph[]> _sizes = new();
-    private readonly object _gate = new();
+    // One lazily rasterised glyph set per pixel size. Rasterising a size takes a while at large sizes; it must
+    // not hold up text of every other size (pictures are drawn on many threads at once), so only the look-up
+    // is shared and each size waits for nobody but its own first rasterisation.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<Glyph[]>> _sizes = new();
 
     private TextRasterizer(Font font) => _font = font;
 
@@ -129,11 +131,7 @@ public sealed class TextRasterizer
     private Glyph[] GlyphsAt(int pixelSize)
     {
         if (pixelSize < 1 || pixelSize > 1024) throw new ArgumentOutOfRangeException(nameof(pixelSize), pixelSize, "Text sizes run from 1 to 1024 pixels.");
-        lock (_gate)
-        {
-            if (!_sizes.TryGetValue(pixelSize, out var glyphs)) _sizes[pixelSize] = glyphs = Rasterise(pixelSize);
-            return glyphs;
-        }
+        return _sizes.GetOrAdd(pixelSize, size => new Lazy<Glyph[]>(() => Rasterise(size))).Value;
     }
 
     private unsafe Glyph[] Rasterise(int pixelSize)
