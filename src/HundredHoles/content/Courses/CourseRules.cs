@@ -3,7 +3,8 @@ namespace HundredHoles.Content.Courses;
 /// <summary>Sizes every course shares: the ball, the cup, the borders.</summary>
 public static class CourseRules
 {
-    public const float BallRadius = 0.05f;
+    /// <summary>The ball the hole scenes make (one value, kept with the rest of the ball's tuning).</summary>
+    public const float BallRadius = Hole.BallTuning.Radius;
 
     /// <summary>Cup radius: a little under twice the ball's, so a ball dropping in fits but a fast one hops over.</summary>
     public const float CupRadius = 0.09f;
