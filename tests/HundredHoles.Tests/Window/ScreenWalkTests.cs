@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
+using HundredHoles.CourseProver;
 
 namespace HundredHoles.Tests.Window;
 
@@ -9,8 +11,9 @@ namespace HundredHoles.Tests.Window;
 /// fresh preferences folder: the menus, the hole with its meter and pause screen, the screens that end a hole, an
 /// environment and the game, the own campaign (which the quit question brings up), a test advertisement and the ad
 /// wait pop-up. Scripts advance the game
-/// by a fixed frame step, so the kept course-prover shots (hole 1 in one, hole 20 in two, the stand-in course of
-/// hole 100 with a level-19 putt) hole out the same way every time.
+/// by a fixed frame step, so the kept course-prover shots (hole 1 in one, holes 20 and 100 through their sliding
+/// gates) hole out the same way every time. Each shot is checked against the pictures and buttons the game says it
+/// drew in that frame, so a shot that caught the wrong screen fails the walk.
 /// </summary>
 public sealed class ScreenWalk : IDisposable
 {
@@ -48,9 +51,9 @@ public sealed class ScreenWalk : IDisposable
         foreach (var old in Directory.GetFiles(Folder, "*.png")) File.Delete(old);
 
         // Ads load for a second of game time after the start; a run that needs them waits on the title page.
-        var runs = new (string Name, bool UnlockAll, string? Settings, string Script)[]
+        var runs = new (string Name, bool UnlockAll, string? Settings, double FrameStep, string Script)[]
         {
-            ("menus", false, null, $"""
+            ("menus", false, null, FrameStep, $"""
                 wait 1.5
                 {Shot("01-title")}
                 key back
@@ -82,7 +85,7 @@ public sealed class ScreenWalk : IDisposable
                 {Shot("08-pause")}
                 quit
                 """),
-            ("hole-1", true, null, $"""
+            ("hole-1", true, null, FrameStep, $"""
                 wait 1.5
                 click {Play}
                 frames 5
@@ -114,21 +117,11 @@ public sealed class ScreenWalk : IDisposable
                 {Shot("10-game-over")}
                 quit
                 """),
-            // Hole 20's kept shots pass a moving gate: they hole out only when fired at the very moment after the
-            // level's start that the prover used, so nothing else happens between the level press and them.
-            ("environment-end", true, null, $"""
-                wait 1.5
-                click {Play}
-                frames 5
-                click {FirstEnvironment}
-                frames 5
-                click {Level20}
-                wait 6
-                frames 20
-                {Shoot(24)}
-                wait 8
-                {Shoot(2)}
-                wait 8
+            // Holes 20 and 100 have sliding gates: their kept shots hole out only when fired at the moments the
+            // prover fired them, so a headless rehearsal at the prover's frame step writes down the frames that
+            // play them as it did (see KeptShotsRehearsal), from the press on the level button to the drop.
+            ("environment-end", true, null, HolePlayer.FrameStep, KeptShots(FirstEnvironment, Level20, 20, $"""
+                wait 3
                 click {CloseAd}
                 frames 5
                 click {Next}
@@ -137,20 +130,9 @@ public sealed class ScreenWalk : IDisposable
                 frames 5
                 {Shot("11-environment-end")}
                 quit
-                """),
-            ("game-end", true, null, $"""
-                wait 1.5
-                click {Play}
-                frames 5
-                click {FifthEnvironment}
-                frames 5
-                click {Level20}
-                frames 10
-                click {CloseAd}
-                wait 5.2
-                frames 10
-                {Shoot(19)}
-                wait 8
+                """)),
+            ("game-end", true, null, HolePlayer.FrameStep, KeptShots(FifthEnvironment, Level20, 100, $"""
+                wait 3
                 click {CloseAd}
                 frames 5
                 click {Next}
@@ -159,9 +141,9 @@ public sealed class ScreenWalk : IDisposable
                 frames 5
                 {Shot("12-game-end")}
                 quit
-                """),
+                """)),
             // With only AdMob filling, the interstitial the pause button asks for comes behind AdMob's wait pop-up.
-            ("admob", false, OnlyAdMobFills, $"""
+            ("admob", false, OnlyAdMobFills, FrameStep, $"""
                 wait 1.5
                 click {Play}
                 frames 5
@@ -191,7 +173,7 @@ public sealed class ScreenWalk : IDisposable
                 var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
                 lock (_games) _games.Add(game);
                 if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
-                var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", FrameStep.ToString("R", CultureInfo.InvariantCulture) };
+                var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
                 if (run.UnlockAll) args.Add("--unlock-all");
                 result = game.RunWindowedAlone([.. args]);
                 if (result.ExitCode == SegmentationFault) lock (_crashes) _crashes.Add($"{run.Name} (attempt {attempt + 1})");
@@ -200,7 +182,16 @@ public sealed class ScreenWalk : IDisposable
             return (run.Name, Result: result);
         }).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
+
+        // The window says, with every screenshot, what the GUI drew in it: "Screenshot FILE shows: NAME NAME ...".
+        Drawn = results
+            .SelectMany(r => r.Result.Stderr.Split('\n'))
+            .Select(line => ShowsLine.Match(line.TrimEnd('\r')))
+            .Where(m => m.Success)
+            .ToDictionary(m => Path.GetFileNameWithoutExtension(m.Groups[1].Value), m => (IReadOnlySet<string>)m.Groups[2].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet());
     }
+
+    private static readonly Regex ShowsLine = new(@"^Screenshot (.+) shows: (.*)$", RegexOptions.CultureInvariant);
 
     /// <summary>Every screen the walk photographs, in the order of the file names.</summary>
     public static readonly string[] Screens =
@@ -213,12 +204,34 @@ public sealed class ScreenWalk : IDisposable
     public string Folder { get; }
     public IReadOnlyList<string> Failures { get; }
 
+    /// <summary>For each screenshot taken, the names of the pictures, buttons and labels drawn in it.</summary>
+    public IReadOnlyDictionary<string, IReadOnlySet<string>> Drawn { get; }
+
     /// <summary>Runs that died of a segmentation fault and were played again.</summary>
     public IReadOnlyList<string> Crashes => _crashes;
 
     public string PathOf(string screen) => Path.Combine(Folder, screen + ".png");
 
     private string Shot(string screen) => $"screenshot {PathOf(screen)}";
+
+    /// <summary>
+    /// A run with every level open that picks <paramref name="environment"/> and <paramref name="level"/> on the
+    /// menus, plays the kept solution of <paramref name="hole"/> as the prover did, and goes on with
+    /// <paramref name="after"/> once the ball has dropped.
+    /// </summary>
+    private static string KeptShots(string environment, string level, int hole, string after)
+    {
+        using var rehearsal = new KeptShotsRehearsal(HolePlayer.FrameStep, unlockAll: true);
+        var played = rehearsal.Write($"""
+            wait 1.5
+            click {Play}
+            frames 5
+            click {environment}
+            frames 5
+            click {level}
+            """, hole);
+        return played + after;
+    }
 
     /// <summary>Arms the meter, waits until it shows <paramref name="level"/> (a dot every 0.2 s) and fires.</summary>
     private static string Shoot(int level)
@@ -259,6 +272,38 @@ public sealed class ScreenWalkTests(ScreenWalk walk) : IClassFixture<ScreenWalk>
             var shot = PngImage.Read(path);
             Assert.Equal((1280, 800), (shot.Width, shot.Height));
             Assert.True(shot.DistinctColours() > 64, $"{screen} has only {shot.DistinctColours()} colours: it looks blank");
+        });
+    }
+
+    /// <summary>What each shot must show, by the names the screens give their pictures and buttons.</summary>
+    private static readonly Dictionary<string, string[]> Expected = new()
+    {
+        ["01-title"] = ["playBtn", "moreBtn"],
+        ["02-quit-confirmation"] = ["yesBtn", "noBtn"],
+        ["03-environments-locked"] = ["env1", "lockBG5"],
+        ["04-environments-open"] = ["env1", "env5"],
+        ["05-levels"] = ["backBtn", "level1", "lockShade"],
+        ["06-loading"] = ["loadingBG"],
+        ["07-hole-hud-meter"] = ["hitBtn", "hitMeter", "pauseBtn"],
+        ["08-pause"] = ["pauseBG", "resumeBtn"],
+        ["09-hole-complete-three-stars"] = ["hole_levelBG", "star3", "nextBtn"],
+        ["10-game-over"] = ["goBG", "starBG"],
+        ["11-environment-end"] = ["theEnd2", "stagesBtn"],
+        ["12-game-end"] = ["theEnd", "menuBtn"],
+        ["13-own-campaign"] = ["campaignPlayBtn", "crossBtn"],
+        ["14-test-advertisement"] = ["testAd", "testAdClose"],
+        ["15-ad-wait-pop-up"] = ["popUp", "popUpTitle"],
+    };
+
+    [Fact]
+    public void Every_shot_shows_its_screen()
+    {
+        Assert.Equal(ScreenWalk.Screens.Order(), Expected.Keys.Order());
+        Assert.All(Expected, e =>
+        {
+            Assert.True(walk.Drawn.TryGetValue(e.Key, out var drawn), $"the game did not say what {e.Key} shows");
+            var missing = e.Value.Where(name => !drawn!.Contains(name)).ToList();
+            Assert.True(missing.Count == 0, $"{e.Key} does not show {string.Join(", ", missing)}; it shows {string.Join(" ", drawn!)}");
         });
     }
 

@@ -46,10 +46,26 @@ public sealed partial class WindowedHost
             Engine.Log.Write(Raylib.ExportImage(image, full)
                 ? $"Screenshot saved: {full}"
                 : $"Screenshot {full} not saved: the file could not be written.");
+            Engine.Log.Write($"Screenshot {full} shows: {string.Join(' ', DrawnNames())}");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>
+    /// The pictures, button styles and label styles of the last repaint pass, each once, in drawing order: what a
+    /// screenshot shows, named as the screens name them, so a script can tell which screen it caught.
+    /// </summary>
+    private IEnumerable<string> DrawnNames() => Engine.Gui.Commands
+        .Select(c => c switch
+        {
+            DrawTextureCommand t => t.Texture.Name,
+            DrawButtonCommand b => b.Style.Name,
+            DrawLabelCommand l => l.Style.Name,
+            _ => null,
+        })
+        .OfType<string>()
+        .Distinct();
 }
