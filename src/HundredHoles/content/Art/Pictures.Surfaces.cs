@@ -15,6 +15,7 @@ public static partial class Pictures
             d["turf_" + p.Scene] = n => Turf(n, palette);
             d["wall_" + p.Scene] = n => Wall(n, palette);
         }
+        d["planks"] = Planks;
         d["water"] = Water;
         d["sand"] = n => Speckled(n, Color32.FromHex(0xF1D9A0), 0.10f, 31);
         d["snow"] = n => Speckled(n, Color32.FromHex(0xF4F8FD), 0.05f, 37);
@@ -62,6 +63,34 @@ public static partial class Pictures
         return Shade(p.Wall, (0.9f + grain * 0.12f + blotch * 0.08f) * seam);
     });
 
+    /// <summary>The mean colour of the plank picture: a colour meant to show under it is divided by this first.</summary>
+    public static readonly Color32 PlankBase = Color32.FromHex(0xC89F72);
+
+    /// <summary>
+    /// Bridge decking: four boards side by side across the tile (left to right), their grain running up and down,
+    /// each a little lighter or darker than its neighbour, with dark gaps between them and a nail at each end.
+    /// </summary>
+    private static Texture Planks(string name) => Surface(name, Tile, Tile, (x, y) =>
+    {
+        const int board = Tile / 4;
+        var plank = x / board;
+        var within = x % board;
+        var tone = 0.92f + Noise.Hash(plank, 0, 61) * 0.16f;
+        var grain = Noise.Tiled(x, y, Tile, 48, 3, 63 + plank);
+        var streak = Noise.Tiled(x, y, Tile, 96, 6, 67) - 0.5f;
+        var f = tone * (0.9f + grain * 0.14f + streak * 0.08f);
+        // Gaps between boards, their edges a little worn.
+        if (within < 3) f *= 0.45f + within * 0.12f;
+        else if (within > board - 3) f *= 0.85f;
+        // A nail head near each end of the board (the tile's top and bottom rows meet at a cross beam).
+        var nx = within - board / 2f;
+        var ny = MathF.Min(MathF.Abs(y - 10f), MathF.Abs(y - (Tile - 10f)));
+        var d = MathF.Sqrt(nx * nx + ny * ny);
+        if (d < 3.2f) f *= 0.55f + d * 0.08f;
+        if (y < 2 || y > Tile - 3) f *= 0.8f;
+        return Shade(PlankBase, f);
+    });
+
     private static Texture Water(string name) => Surface(name, Tile, Tile, (x, y) =>
     {
         var n = Noise.Fractal(x, y, Tile, 4, 3, 41);
@@ -85,14 +114,51 @@ public static partial class Pictures
         return streak > 0.8f ? Color32.Lerp(c, Color32.White, (streak - 0.8f) * 3) : c;
     });
 
-    /// <summary>The pennant on the pin: red cloth with a white ring, lighter toward the pole.</summary>
+    /// <summary>
+    /// The pennant's cloth laid out flat: the pin's side on the left, the tip on the right, the top edge at the top.
+    /// The cloth tapers to its tip, so what is drawn near the right is squeezed on the green: a white sleeve round
+    /// the pin, piping along both edges that meets at the tip, soft folds, and a gold star near the pin, drawn a
+    /// little tall here to stand round on the cloth.
+    /// </summary>
     private static Texture Flag(string name)
     {
-        var c = Canvas.For(128, 96);
-        c.Fill(Shape.RoundRect(0, 0, 128, 96, 0), Paint.Linear(0, 0, 128, 0, (0, Palette.Lighter(Palette.Red, 0.1f)), (1, Palette.Darker(Palette.Red, 0.15f))));
-        c.Fill(Shape.Circle(64, 48, 26).Outline(8), Color32.White, 0.95f);
-        c.Fill(Shape.Circle(64, 48, 8), Color32.White, 0.95f);
+        const float w = 128, h = 64;
+        var c = Canvas.For(w, h);
+        // Brighter than the pictures' red: the cloth is lit like the rest of the hole and often seen from its shady side.
+        var cloth = Color32.FromHex(0xFF4B3E);
+        var all = Shape.RoundRect(0, 0, w, h, 0);
+        c.Fill(all, Paint.Linear(0, 0, w, 0, (0, Palette.Lighter(cloth, 0.12f)), (1, Palette.Darker(cloth, 0.08f))));
+        // Folds: light and shade in turn across the cloth.
+        c.Fill(all, Paint.Linear(0, 0, w, 0,
+            (0.10f, new Color32(255, 255, 255, 0)), (0.22f, new Color32(255, 255, 255, 40)), (0.36f, new Color32(0, 0, 0, 30)),
+            (0.52f, new Color32(255, 255, 255, 34)), (0.68f, new Color32(0, 0, 0, 34)), (0.84f, new Color32(255, 255, 255, 26)), (1f, new Color32(0, 0, 0, 40))));
+        // Piping along the top and bottom edges.
+        var piping = Color32.FromHex(0xFFF3E0);
+        c.Fill(Shape.RoundRect(0, 3.5f, w, 3.5f, 1.5f), piping);
+        c.Fill(Shape.RoundRect(0, h - 7f, w, 3.5f, 1.5f), piping);
+        // The sleeve round the pin, with a stitched seam.
+        c.Fill(Shape.RoundRect(0, 0, 13, h, 0), Paint.Linear(0, 0, 13, 0, (0, Color32.FromHex(0xE9E4DA)), (1, Color32.White)));
+        c.Fill(Shape.RoundRect(12, 0, 2, h, 0), Palette.Darker(cloth, 0.35f), 0.8f);
+        for (var y = 4f; y < h; y += 8) c.Fill(Shape.RoundRect(16, y, 1.4f, 4, 0.7f), piping, 0.85f);
+        // The star: about 29 units wide on the cloth; the cloth is a little shallower than it is long there.
+        var star = SquashedStar(44, h / 2, 15, 17.5f);
+        c.Shadow(star, 0.8f, 1.2f, 1.5f, new Color32(90, 10, 10, 120));
+        c.Fill(star, Paint.Linear(0, h / 2 - 17, 0, h / 2 + 17, (0, Color32.FromHex(0xFFE28A)), (1, Palette.Gold)));
+        c.Fill(star.Outline(1.2f), Palette.GoldDeep, 0.9f);
         return c.ToTexture(name);
+    }
+
+    /// <summary>A five-pointed star, first tip up, <paramref name="rx"/> wide and <paramref name="ry"/> tall from its centre.</summary>
+    private static Shape SquashedStar(float cx, float cy, float rx, float ry)
+    {
+        var v = new System.Numerics.Vector2[10];
+        for (var i = 0; i < v.Length; i++)
+        {
+            var a = (-90 + i * 36f) * MathF.PI / 180f;
+            var r = i % 2 == 0 ? 1f : 0.45f;
+            v[i] = new System.Numerics.Vector2(cx + rx * r * MathF.Cos(a), cy + ry * r * MathF.Sin(a));
+        }
+        return Shape.Polygon(v);
     }
 
     /// <summary>The ball's skin for a sphere's texture coordinates: white with a fine pattern of dimples.</summary>

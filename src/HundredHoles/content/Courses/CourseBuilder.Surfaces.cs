@@ -10,9 +10,15 @@ public sealed partial class CourseBuilder
     private const float Probe = 0.02f;
     private const float CushionBounce = 0.55f;
 
+    // Bridge boards are about 12 cm wide: four to a plank picture.
+    private const float PlankTile = 0.48f;
+
     private void AddSurfaces()
     {
+        // One collider for every playing surface; the look is split, so that bridges show boards, not turf.
         var turf = new MeshBuilder();
+        var turfLook = new MeshBuilder();
+        var planks = new TexturedMeshBuilder();
         var cupHole = Polygon2.Circle(_course.Cup, CourseRules.CupRadius, 24);
         var cupSurface = _course.Surfaces.FirstOrDefault(s => Polygon2.Contains(s.Outline, _course.Cup) && s.IsFlat);
         foreach (var s in _course.Surfaces)
@@ -20,14 +26,20 @@ public sealed partial class CourseBuilder
             var (pts, tris) = Polygon2.Triangulate(s.Outline, s == cupSurface ? cupHole : null);
             for (var i = 0; i < tris.Count; i += 3)
             {
-                var a = At(pts[tris[i]], s.HeightAt(pts[tris[i]]));
-                var b = At(pts[tris[i + 1]], s.HeightAt(pts[tris[i + 1]]));
-                var c = At(pts[tris[i + 2]], s.HeightAt(pts[tris[i + 2]]));
-                if (Vector3.Cross(b - a, c - a).Y < 0) (b, c) = (c, b);
-                turf.Triangle(a, b, c, _theme.UnderTurf(SurfaceColour(s, (a + b + c) / 3)));
+                var pa = pts[tris[i]];
+                var pb = pts[tris[i + 1]];
+                var pc = pts[tris[i + 2]];
+                var a = At(pa, s.HeightAt(pa));
+                var b = At(pb, s.HeightAt(pb));
+                var c = At(pc, s.HeightAt(pc));
+                if (Vector3.Cross(b - a, c - a).Y < 0) { (b, c) = (c, b); (pb, pc) = (pc, pb); }
+                var colour = _theme.UnderTurf(SurfaceColour(s, (a + b + c) / 3));
+                turf.Triangle(a, b, c, colour);
+                if (s.Kind == SurfaceKind.Bridge && _theme.PlankTexture is not null) AddPlanks(planks, s, (pa, a), (pb, b), (pc, c));
+                else turfLook.Triangle(a, b, c, colour);
             }
         }
-        var turfMesh = turf.ToMesh(_course.Name + ".turf");
+        var turfMesh = turfLook.ToMesh(_course.Name + ".turf");
         var turfCollider = turf.ToColliderMesh(_course.Name + ".turf.collider");
         Add(new CoursePiece
         {
@@ -38,7 +50,38 @@ public sealed partial class CourseBuilder
             CastsShadow = false,
             Components = () => [new MeshCollider { Mesh = turfCollider, Friction = 0.6f, Restitution = 0.1f }],
         });
+        if (!planks.IsEmpty)
+            Add(new CoursePiece
+            {
+                Name = "Decking",
+                Mesh = planks.ToMesh(_course.Name + ".decking"),
+                Texture = _theme.PlankTexture,
+                Specular = 0.08f,
+                CastsShadow = false,
+            });
         AddEdges();
+    }
+
+    // A bridge triangle with the boards laid across the bridge: the picture's left-to-right runs along the
+    // bridge, a board every 12 cm, and its top-to-bottom spans the bridge's width once, so the nails in the
+    // picture sit near both edges.
+    private void AddPlanks(TexturedMeshBuilder planks, Surface s, params (Vector2 Flat, Vector3 At)[] corners)
+    {
+        var along = s.AxisEnd - s.AxisStart;
+        along = along.LengthSquared() > 1e-8f ? Vector2.Normalize(along) : Vector2.UnitX;
+        var across = new Vector2(-along.Y, along.X);
+        var near = s.Outline.Min(p => Vector2.Dot(p - s.AxisStart, across));
+        var width = MathF.Max(s.Outline.Max(p => Vector2.Dot(p - s.AxisStart, across)) - near, 1e-3f);
+        var normal = Vector3.Normalize(Vector3.Cross(corners[1].At - corners[0].At, corners[2].At - corners[0].At));
+        var colour = _theme.UnderPlanks(_theme.Wood);
+        var k = new int[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var d = corners[i].Flat - s.AxisStart;
+            var uv = new Vector2(Vector2.Dot(d, along) / PlankTile, (Vector2.Dot(d, across) - near) / width);
+            k[i] = planks.Vertex(corners[i].At, normal, uv, colour);
+        }
+        planks.Triangle(k[0], k[1], k[2]);
     }
 
     // Turf colour: neighbouring greens alternate between the theme's two greens so that a level change or a

@@ -20,6 +20,9 @@ public sealed record CourseTheme(
     /// <summary>The wall picture of the environment ("wall_" and the scene's name); null draws plain colours.</summary>
     public Texture? WallTexture { get; init; }
 
+    /// <summary>The decking picture of bridges (boards across the bridge); null draws them in plain wood colour.</summary>
+    public Texture? PlankTexture { get; init; }
+
     /// <summary>Repeats of the surface pictures per metre of course.</summary>
     public float TextureScale { get; init; } = 1.2f;
 
@@ -32,6 +35,9 @@ public sealed record CourseTheme(
     /// <summary>The vertex colour that shows as <paramref name="c"/> under the wall picture.</summary>
     public Color32 UnderWall(Color32 c) => WallTexture is null ? c : Divide(c, WallBase);
 
+    /// <summary>The vertex colour that shows as <paramref name="c"/> under the plank picture.</summary>
+    public Color32 UnderPlanks(Color32 c) => PlankTexture is null ? c : Divide(c, Pictures.PlankBase);
+
     /// <summary>Environment <paramref name="env"/>'s theme (1..5; Grass's for any other), with its surface pictures.</summary>
     public static CourseTheme For(int env)
     {
@@ -40,6 +46,7 @@ public sealed record CourseTheme(
         {
             TurfTexture = Assets.Texture("turf_" + palette.Scene),
             WallTexture = Assets.Texture("wall_" + palette.Scene),
+            PlankTexture = Assets.Texture("planks"),
             TurfBase = palette.Turf,
             WallBase = palette.Wall,
         };
