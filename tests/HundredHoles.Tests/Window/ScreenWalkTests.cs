@@ -163,9 +163,10 @@ public sealed class ScreenWalk : IDisposable
 
         var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
         {
-            // The game under Xvfb sometimes dies at start-up of a segmentation fault outside its own code (a
-            // call through a null native pointer, seen in every kind of window run on a loaded machine). Such a
-            // run is played again from scratch, twice at most, and counted, so the walk still shows its screens.
+            // A window run that dies at start-up of a segmentation fault (the window library's answer to a display
+            // it cannot open; once seen when a fresh Xvfb reset itself under the game's display check, which now
+            // holds its connection until the window is open) is played again from scratch, twice at most, and
+            // counted, so the walk still shows its screens and the count says that it happened.
             GameRunResult result;
             var attempt = 0;
             do

@@ -18,11 +18,31 @@ public static class DisplayCheck
     /// Null when a window can be opened; otherwise a one-line message saying why not and what to do. Only X11
     /// systems are checked: Windows and macOS always have their desktop.
     /// </summary>
+    /// <remarks>
+    /// The connection the check opens stays open until <see cref="ReleaseProbe"/>, which the host calls once its
+    /// window is open. An X server that loses its last client resets itself, and while it resets it refuses new
+    /// connections: a fresh Xvfb whose only client so far was this check would be resetting just as the window
+    /// library connects, which then fails and takes the process down (a segmentation fault, seen on loaded
+    /// machines). Holding the probe keeps the server from resetting.
+    /// </remarks>
     public static string? Problem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable) : null;
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Check(Environment.GetEnvironmentVariable, holdProbe: true) : null;
 
-    /// <summary>The X11 check, reading the environment through <paramref name="environment"/>.</summary>
-    public static string? Problem(Func<string, string?> environment)
+    /// <summary>The X11 check, reading the environment through <paramref name="environment"/>; closes its probe at once.</summary>
+    public static string? Problem(Func<string, string?> environment) => Check(environment, holdProbe: false);
+
+    /// <summary>Closes the connection that <see cref="Problem()"/> held open, if any.</summary>
+    public static void ReleaseProbe()
+    {
+        if (_probe == IntPtr.Zero) return;
+        CloseDisplay(_closeDisplay, _probe);
+        _probe = IntPtr.Zero;
+    }
+
+    private static IntPtr _probe;
+    private static IntPtr _closeDisplay;
+
+    private static string? Check(Func<string, string?> environment, bool holdProbe)
     {
         ArgumentNullException.ThrowIfNull(environment);
         var display = environment("DISPLAY");
@@ -33,10 +53,10 @@ public static class DisplayCheck
                 ? $"Hundred Holes needs a display, and neither DISPLAY nor WAYLAND_DISPLAY is set: {Advice}"
                 : $"Hundred Holes needs an X11 display (XWayland), and DISPLAY is not set: {Advice}";
         }
-        return CanOpenX11(display, out var why) ? null : $"Hundred Holes needs a display, and {why}: {Advice}";
+        return CanOpenX11(display, holdProbe, out var why) ? null : $"Hundred Holes needs a display, and {why}: {Advice}";
     }
 
-    private static bool CanOpenX11(string display, out string why)
+    private static bool CanOpenX11(string display, bool holdProbe, out string why)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
         {
@@ -56,7 +76,15 @@ public static class DisplayCheck
             why = $"the X display '{display}' cannot be opened";
             return false;
         }
-        CloseDisplay(close, connection);
+        if (holdProbe)
+        {
+            ReleaseProbe();
+            (_probe, _closeDisplay) = (connection, close);
+        }
+        else
+        {
+            CloseDisplay(close, connection);
+        }
         why = "";
         return true;
     }

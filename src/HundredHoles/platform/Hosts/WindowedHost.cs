@@ -48,7 +48,9 @@ public sealed partial class WindowedHost : GameHost
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (host.OpenWindow(game) is { } failure)
+        var failure = host.OpenWindow(game);
+        DisplayCheck.ReleaseProbe();
+        if (failure is not null)
         {
             Console.Error.WriteLine($"Hundred Holes could not open its window ({failure}): {DisplayCheck.Advice}");
             return 1;
