@@ -33,7 +33,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         if (!_open) return;
         Stop(source);
         var clip = source.Clip;
-        if (clip is null || clip.Samples.Length == 0) return;
+        if (clip is null) return;
         var voice = source.Loop ? Voice.Looping(clip, Volume(source.Volume)) : Voice.Once(SoundFor(clip), Volume(source.Volume));
         if (voice is not null) _voices[source] = voice;
     }
@@ -43,13 +43,17 @@ public sealed partial class RaylibAudio : IAudioBackend
         ArgumentNullException.ThrowIfNull(source);
         if (!_open || !_voices.Remove(source, out var voice)) return;
         voice.Dispose();
+        // A tune nothing plays any more is let go of (it is made again if it plays again); the effects stay
+        // with the device, which keeps its own copy of them.
+        if (voice is LoopVoice { Clip: var tune } && !_voices.Values.Any(v => v is LoopVoice other && other.Clip == tune))
+            tune.ReleaseSamples();
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(clip);
-        if (!_open || clip.Samples.Length == 0) return;
+        if (!_open) return;
         SoundFor(clip)?.PlayOneShot(Volume(source.Volume * volumeScale));
     }
 
@@ -82,10 +86,13 @@ public sealed partial class RaylibAudio : IAudioBackend
     private ClipSound? SoundFor(AudioClip clip)
     {
         if (clip.DeviceHandle is ClipSound ready) return ready;
+        if (clip.Samples.Length == 0) return null;
         var made = ClipSound.Load(clip);
         if (made is null) return null;
         clip.DeviceHandle = made;
         _clips.Add(made);
+        // The device converted the samples into a buffer of its own.
+        clip.ReleaseSamples();
         return made;
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class WindowedHost : GameHost
             Console.Error.WriteLine(problem);
             return 1;
         }
+        game.BeforeWindowOpens();
         if (host.OpenWindow(game) is { } failure)
         {
             Console.Error.WriteLine($"Hundred Holes could not open its window ({failure}): {DisplayCheck.Advice}");
