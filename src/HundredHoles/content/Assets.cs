@@ -104,7 +104,7 @@ public static class Assets
     public static Task WarmUp() => Task.Run(() => Prepare(TextureNames, StyleNames, ClipNames));
 
     /// <summary>
-    /// Draws the named pictures and the looks of the named styles on one background thread, one after another,
+    /// Draws the named pictures and the normal looks of the named styles on one background thread, one after another,
     /// so that a page not shown yet is ready when it is: the frames keep most of the machine meanwhile, and
     /// only one picture's drawing memory is in use at a time. A picture already drawn (or being drawn for a
     /// frame) is not drawn twice. Sounds are left to the sound device, which makes what it plays.
@@ -113,7 +113,11 @@ public static class Assets
     {
         ArgumentNullException.ThrowIfNull(textures);
         ArgumentNullException.ThrowIfNull(styles);
-        var work = Work(textures, styles, []);
+        // Only the looks a page opens with: a hover or pressed look is drawn when it first shows (a small
+        // picture, drawn in a moment), so that pages never visited hold no more than they must.
+        var work = textures.Select(n => (Action)(() => Draw(Texture(n))))
+            .Concat(styles.Select(n => (Action)(() => Draw(Style(n).Normal))))
+            .ToList();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {

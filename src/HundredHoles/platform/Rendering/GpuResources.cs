@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -167,6 +168,8 @@ internal sealed class GpuResources : IDisposable
     internal static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
 
     /// <summary>One mipmap level from the one above: each pixel the average of the 2 x 2 block it covers.</summary>
+    // Run at start-up, before the tiered compiler has optimised anything: compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void HalveInto(byte* source, int sw, int sh, byte* target, int tw, int th)
     {
         for (var y = 0; y < th; y++)
