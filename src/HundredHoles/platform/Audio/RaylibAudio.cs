@@ -17,6 +17,7 @@ public sealed partial class RaylibAudio : IAudioBackend
     private readonly List<ClipSound> _clips = new();
     private readonly List<AudioSource> _ended = new();
     private bool _open;
+    private AudioClip? _tune;
 
     /// <summary>Opens the default audio device.</summary>
     public RaylibAudio()
@@ -34,8 +35,20 @@ public sealed partial class RaylibAudio : IAudioBackend
         Stop(source);
         var clip = source.Clip;
         if (clip is null) return;
+        if (source.Loop) KeepOnly(clip);
         var voice = source.Loop ? Voice.Looping(clip, Volume(source.Volume)) : Voice.Once(SoundFor(clip), Volume(source.Volume));
         if (voice is not null) _voices[source] = voice;
+    }
+
+    /// <summary>
+    /// Only one tune is held at a time: when another starts, the one before is let go of unless something still
+    /// plays it (it is made again if it plays again). The same tune restarting, as on a hole's restart, is kept.
+    /// </summary>
+    private void KeepOnly(AudioClip tune)
+    {
+        if (_tune is { } before && before != tune && !_voices.Values.Any(v => v is LoopVoice { Clip: var c } && c == before))
+            before.ReleaseSamples();
+        _tune = tune;
     }
 
     public void Stop(AudioSource source)
@@ -43,10 +56,6 @@ public sealed partial class RaylibAudio : IAudioBackend
         ArgumentNullException.ThrowIfNull(source);
         if (!_open || !_voices.Remove(source, out var voice)) return;
         voice.Dispose();
-        // A tune nothing plays any more is let go of (it is made again if it plays again); the effects stay
-        // with the device, which keeps its own copy of them.
-        if (voice is LoopVoice { Clip: var tune } && !_voices.Values.Any(v => v is LoopVoice other && other.Clip == tune))
-            tune.ReleaseSamples();
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
