@@ -102,6 +102,9 @@ public sealed class Texture
     /// <summary>True once the pixels are made (and not let go of since).</summary>
     public bool IsDrawn => Volatile.Read(ref _pixels) is not null;
 
+    /// <summary>True for a picture made with <see cref="Later"/>, which can draw its pixels again when needed.</summary>
+    public bool CanRedraw => _draw is not null;
+
     /// <summary>
     /// Lets go of the pixels of a picture that can draw them again (the GPU has its own copy); a picture made
     /// from pixels keeps them. True when they were let go of.

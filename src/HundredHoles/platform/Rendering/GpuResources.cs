@@ -48,7 +48,11 @@ internal sealed class GpuResources : IDisposable
 
     public GpuTexture TextureFor(Texture texture)
     {
-        if (texture.GpuHandle is GpuTexture ready) return ready;
+        if (texture.GpuHandle is GpuTexture ready)
+        {
+            ready.LastDrawn = Environment.TickCount64;
+            return ready;
+        }
         var gpu = new GpuTexture(UploadPixels(texture.Width, texture.Height, texture.Pixels, mipmaps: texture.Width > 1 || texture.Height > 1));
         texture.GpuHandle = gpu;
         _owned.Add((new WeakReference<object>(texture), () => Raylib.UnloadTexture(gpu.Texture)));
@@ -92,16 +96,29 @@ internal sealed class GpuResources : IDisposable
         return loaded;
     }
 
-    /// <summary>Frees GPU copies of content objects that have been collected.</summary>
-    public void Sweep()
+    /// <summary>
+    /// Frees GPU copies of content objects that have been collected, and of pictures that can be drawn again
+    /// (see <see cref="Texture.Later"/>) and have not been drawn for <paramref name="unusedMilliseconds"/>: the
+    /// game keeps every picture it made, so the pages left behind (the menu during a round of holes) would hold
+    /// their memory for good. Shown again, such a picture is drawn and uploaded anew.
+    /// </summary>
+    public void Sweep(long unusedMilliseconds = UnusedPictureMilliseconds)
     {
+        var now = Environment.TickCount64;
         for (var i = _owned.Count - 1; i >= 0; i--)
         {
-            if (_owned[i].Owner.TryGetTarget(out _)) continue;
+            if (_owned[i].Owner.TryGetTarget(out var owner))
+            {
+                if (owner is not Texture { CanRedraw: true, GpuHandle: GpuTexture gpu } picture || now - gpu.LastDrawn < unusedMilliseconds) continue;
+                picture.GpuHandle = null;
+            }
             _owned[i].Unload();
             _owned.RemoveAt(i);
         }
     }
+
+    /// <summary>How long a picture that can be drawn again stays on the GPU undrawn.</summary>
+    internal const long UnusedPictureMilliseconds = 30_000;
 
     public void Dispose()
     {
