@@ -42,6 +42,7 @@ public sealed class HolePlayer : IDisposable
         if (host is not null)
         {
             Host = host;
+            WatchForBrokenBall();
             return;
         }
         _folder = Path.Combine(Path.GetTempPath(), "hh-prover-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +62,20 @@ public sealed class HolePlayer : IDisposable
         host.Engine.Log.EchoToStderr = false;
         return host;
     }
+
+    /// <summary>
+    /// Set when the ball's body lost its position (not a number) since <see cref="Start"/>. The game then catches
+    /// it as out of bounds, and in the same physics step the cup may count it as holed: a hole-in no stroke made,
+    /// which no search may take for a solution.
+    /// </summary>
+    public bool Broken { get; private set; }
+
+    private void WatchForBrokenBall() =>
+        Host.Engine.Log.LineWritten += line =>
+        {
+            if (line.Contains("Out of bounds", StringComparison.Ordinal) && Ball is { } b && !float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z))
+                Broken = true;
+        };
 
     /// <summary>Raised with every line the game logs (for tracing); survives the fresh engines of <see cref="Start"/>.</summary>
     public event Action<string>? LogLine;
@@ -86,7 +101,9 @@ public sealed class HolePlayer : IDisposable
             Host.Dispose();
             Host = NewHost(_folder);
             Host.Engine.Log.LineWritten += line => LogLine?.Invoke(line);
+            WatchForBrokenBall();
         }
+        Broken = false;
         var env = (Number - 1) / 20 + 1;
         var level = (Number - 1) % 20 + 1;
         Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
