@@ -77,6 +77,16 @@ public sealed class HolePlayer : IDisposable
                 Broken = true;
         };
 
+    /// <summary>
+    /// Lets the resting ball lie for a second, as a player looks before the next stroke, and tells whether it is
+    /// still sound: a body that loses its position does so within a few frames of being locked at rest.
+    /// </summary>
+    public bool RestsSound()
+    {
+        Host.Wait(1.0);
+        return !Broken;
+    }
+
     /// <summary>Raised with every line the game logs (for tracing); survives the fresh engines of <see cref="Start"/>.</summary>
     public event Action<string>? LogLine;
 

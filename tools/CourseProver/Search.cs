@@ -94,7 +94,7 @@ public sealed class Search
             foreach (var s in n.Shots)
                 if (!_player.Play(s) || _player.Lost || _player.Holed || _player.Broken) { ok = false; break; }
             if (_player.Holed && !_player.Broken && _player.Strokes <= _player.Par) { holed = n.Shots; return anchored; }
-            if (!ok) continue;
+            if (!ok || !_player.RestsSound()) continue;
             var at = _player.BallPosition;
             anchored.Add(n with { Position = at, Distance = _field.DistanceFrom(at) });
         }
@@ -155,6 +155,7 @@ public sealed class Search
             _player.PlaceBall(node.Position, node.Heading);
         }
         if (!_player.Play(shot) || _player.Lost || _player.Broken) return null;
+        if (!_player.Holed && !_player.RestsSound()) return null;
         return (_player.Holed, _player.Holed ? Vector3.Zero : _player.BallPosition);
     }
 
