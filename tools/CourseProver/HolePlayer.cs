@@ -70,12 +70,13 @@ public sealed class HolePlayer : IDisposable
     /// </summary>
     public bool Broken { get; private set; }
 
-    private void WatchForBrokenBall() =>
-        Host.Engine.Log.LineWritten += line =>
-        {
-            if (line.Contains("Out of bounds", StringComparison.Ordinal) && Ball is { } b && !float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z))
-                Broken = true;
-        };
+    private void WatchForBrokenBall() => Host.Engine.Log.LineWritten += OnLogLine;
+
+    private void OnLogLine(string line)
+    {
+        if (line.Contains("Out of bounds", StringComparison.Ordinal) && Ball is { } b && !float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z))
+            Broken = true;
+    }
 
     /// <summary>
     /// Lets the resting ball lie for a second, as a player looks before the next stroke, and tells whether it is
@@ -193,7 +194,12 @@ public sealed class HolePlayer : IDisposable
 
     public void Dispose()
     {
-        if (_folder is null) return;
+        if (_folder is null)
+        {
+            // The host is someone else's and goes on without this player.
+            Host.Engine.Log.LineWritten -= OnLogLine;
+            return;
+        }
         Host.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
