@@ -42,6 +42,7 @@ public sealed class HolePlayer : IDisposable
         if (host is not null)
         {
             Host = host;
+            WatchForBrokenBall();
             return;
         }
         _folder = Path.Combine(Path.GetTempPath(), "hh-prover-" + Guid.NewGuid().ToString("N"));
@@ -60,6 +61,31 @@ public sealed class HolePlayer : IDisposable
         });
         host.Engine.Log.EchoToStderr = false;
         return host;
+    }
+
+    /// <summary>
+    /// Set when the ball's body lost its position (not a number) since <see cref="Start"/>. The game then catches
+    /// it as out of bounds, and in the same physics step the cup may count it as holed: a hole-in no stroke made,
+    /// which no search may take for a solution.
+    /// </summary>
+    public bool Broken { get; private set; }
+
+    private void WatchForBrokenBall() => Host.Engine.Log.LineWritten += OnLogLine;
+
+    private void OnLogLine(string line)
+    {
+        if (line.Contains("Out of bounds", StringComparison.Ordinal) && Ball is { } b && !float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z))
+            Broken = true;
+    }
+
+    /// <summary>
+    /// Lets the resting ball lie for a second, as a player looks before the next stroke, and tells whether it is
+    /// still sound: a body that loses its position does so within a few frames of being locked at rest.
+    /// </summary>
+    public bool RestsSound()
+    {
+        Host.Wait(1.0);
+        return !Broken;
     }
 
     /// <summary>Raised with every line the game logs (for tracing); survives the fresh engines of <see cref="Start"/>.</summary>
@@ -86,7 +112,9 @@ public sealed class HolePlayer : IDisposable
             Host.Dispose();
             Host = NewHost(_folder);
             Host.Engine.Log.LineWritten += line => LogLine?.Invoke(line);
+            WatchForBrokenBall();
         }
+        Broken = false;
         var env = (Number - 1) / 20 + 1;
         var level = (Number - 1) % 20 + 1;
         Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
@@ -166,7 +194,12 @@ public sealed class HolePlayer : IDisposable
 
     public void Dispose()
     {
-        if (_folder is null) return;
+        if (_folder is null)
+        {
+            // The host is someone else's and goes on without this player.
+            Host.Engine.Log.LineWritten -= OnLogLine;
+            return;
+        }
         Host.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }

@@ -92,9 +92,9 @@ public sealed class Search
             _player.Start();
             var ok = true;
             foreach (var s in n.Shots)
-                if (!_player.Play(s) || _player.Lost || _player.Holed) { ok = false; break; }
-            if (_player.Holed && _player.Strokes <= _player.Par) { holed = n.Shots; return anchored; }
-            if (!ok) continue;
+                if (!_player.Play(s) || _player.Lost || _player.Holed || _player.Broken) { ok = false; break; }
+            if (_player.Holed && !_player.Broken && _player.Strokes <= _player.Par) { holed = n.Shots; return anchored; }
+            if (!ok || !_player.RestsSound()) continue;
             var at = _player.BallPosition;
             anchored.Add(n with { Position = at, Distance = _field.DistanceFrom(at) });
         }
@@ -154,7 +154,8 @@ public sealed class Search
         {
             _player.PlaceBall(node.Position, node.Heading);
         }
-        if (!_player.Play(shot) || _player.Lost) return null;
+        if (!_player.Play(shot) || _player.Lost || _player.Broken) return null;
+        if (!_player.Holed && !_player.RestsSound()) return null;
         return (_player.Holed, _player.Holed ? Vector3.Zero : _player.BallPosition);
     }
 
@@ -167,6 +168,6 @@ public sealed class Search
             if (!_player.Play(s)) return false;
             if (_player.Holed) break;
         }
-        return _player.Holed && _player.Strokes <= _player.Par;
+        return _player.Holed && !_player.Broken && _player.Strokes <= _player.Par;
     }
 }

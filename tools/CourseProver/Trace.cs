@@ -20,7 +20,7 @@ public static class Trace
             var ok = player.Play(s);
             frame += (int)(player.Engine.Clock.FrameCount - before);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s}: {(ok ? "" : "timed out, ")}ball {player.BallPosition}, heading {player.Heading:0.0}, strokes {player.Strokes}, holed {player.Holed}, lost {player.Lost}, frame {frame}"));
+                $"{s}: {(ok ? "" : "timed out, ")}ball {player.BallPosition}, heading {player.Heading:0.0}, strokes {player.Strokes}, holed {player.Holed}, lost {player.Lost}{(player.Broken ? ", ball broken" : "")}, frame {frame}"));
             if (player.Holed || player.Lost) break;
         }
         return player.Holed ? 0 : 1;

@@ -36,6 +36,7 @@ public class ProvenHoleReplayTests
             Assert.True(player.Play(shot), $"the game did not hand the hit button back after {shot}");
         }
         Assert.True(player.Holed, $"the ball ended at {player.BallPosition}, not in the cup");
+        Assert.False(player.Broken, "holed only because the ball's body lost its position and the cup caught it");
         Assert.Equal(solution.Shots.Count, player.Strokes);
         Assert.InRange(player.Strokes, 1, solution.Par);
         Assert.Equal(3, player.Stars);
