@@ -141,6 +141,44 @@ public sealed class BodyMotionTests
         Assert.InRange(ball.Position.Y, 0.04f, 0.0501f);
     }
 
+    [Theory]
+    [InlineData(0.0f, 0.0f)]
+    [InlineData(0.0009f, 0.0f)]
+    [InlineData(0.0009f, 7e-7f)]
+    [InlineData(0.0009f, -3e-6f)]
+    [InlineData(0.005f, 2e-5f)]
+    public void A_ball_locked_at_rest_against_a_wall_stays_put_and_can_be_struck_away(float pressedIn, float wallTilt)
+    {
+        // A hard shot can leave the ball pressed into a border when it is locked for the next stroke: it may then
+        // only move up and down, so a wall contact has nothing to push.
+        GameObject? ball = null;
+        Rigidbody? body = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Grid("Green", Vector3.Zero, 10, 10);
+            // A wall a hair off upright, as placed walls are after their rotations, gives a contact normal with a
+            // tiny vertical part.
+            w.Box("Wall", new Vector3(0.1f + PhysicsWorld.BallRadius - pressedIn, 0.1f, 0), new Vector3(0.2f, 0.2f, 2))
+                .Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, wallTilt);
+            // Held a hair above the green, as a ball that has just stopped is: it settles while locked.
+            (ball, body) = w.Ball(new Vector3(0, 0.0504f, 0), mass: 1.5f);
+            body.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        });
+        var rest = ball!.Position;
+        world.Frames(120);
+
+        var p = ball.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"the ball's position broke: {p}");
+        Assert.Equal(rest.X, p.X, 5);
+        Assert.Equal(rest.Z, p.Z, 5);
+        Assert.InRange(p.Y, 0.04f, 0.0501f);
+
+        body!.Locks = MotionLocks.None;
+        body.AddForce(new Vector3(-300, 0, 0));
+        world.Frames(30);
+        Assert.True(ball.Position.X < rest.X - 0.3f, $"the ball should have rolled away from the wall, it is at {ball.Position}");
+    }
+
     [Fact]
     public void Nothing_moves_at_time_scale_zero_and_motion_resumes_after()
     {

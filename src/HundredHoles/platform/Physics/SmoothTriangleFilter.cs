@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace HundredHoles.Platform;
@@ -17,9 +18,14 @@ internal sealed class SmoothTriangleFilter : INarrowPhaseFilter
 {
     private static readonly float SmoothCosine = MathF.Cos(30f * MathF.PI / 180f);
 
+    // Squared share of a contact normal along a held body's free axes below which the contact cannot push it.
+    private const float MinimumGive = 1e-4f;
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
+        if (!CanPush(shapeA.RigidBody, normal) || !CanPush(shapeB.RigidBody, normal)) return false;
+
         TaggedTriangle triangle;
         RigidBodyShape sphere;
         bool sphereIsB;
@@ -74,6 +80,23 @@ internal sealed class SmoothTriangleFilter : INarrowPhaseFilter
         normal = faceNormal;
         penetration = radius - height;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a contact along <paramref name="normal"/> can move <paramref name="body"/> at all. A body held on
+    /// every axis but a few (a resting ball may only move up and down) has no give along a normal across those
+    /// axes, and Jitter's solver divides by that give: such a contact would turn the body's state into NaN. It could
+    /// not move the body anyway, so it is left out. Bodies free on every axis are never affected.
+    /// </summary>
+    private static bool CanPush(RigidBody? body, JVector normal)
+    {
+        if (body is null || body.MotionType != MotionType.Dynamic) return true;
+        var allowed = body.AllowedMotion;
+        if (allowed == MotionAxes.All || (allowed & MotionAxes.Angular) != 0) return true;
+        var x = (allowed & MotionAxes.LinearX) != 0 ? normal.X : 0;
+        var y = (allowed & MotionAxes.LinearY) != 0 ? normal.Y : 0;
+        var z = (allowed & MotionAxes.LinearZ) != 0 ? normal.Z : 0;
+        return x * x + y * y + z * z > MinimumGive;
     }
 
     private static bool IsSmooth(TriangleMesh mesh, int neighbour, JVector normal) =>
