@@ -46,8 +46,8 @@ public class CourseLookTests
     [Fact]
     public void A_bridge_shows_boards_across_it_while_the_turf_collider_still_carries_the_ball_over_it()
     {
-        // Hole 7: a bridge 0.5 wide from (0, 6) to (0, 9) at height 0.
-        var (engine, pieces, course) = Build(7);
+        // Hole 15: one bridge 0.45 wide from (3, 6.2) to (3, 8.2) at height 0.
+        var (engine, pieces, course) = Build(15);
         using var _ = engine;
         var bridge = course.Surfaces.Single(s => s.Kind == SurfaceKind.Bridge);
         var middle = (bridge.AxisStart + bridge.AxisEnd) / 2;
