@@ -16,7 +16,7 @@ public sealed class HolePlayer : IDisposable
 
     // Where the player drags to turn (empty turf in the middle of the screen) and the hit button's centre.
     private static readonly Vector2 DragFrom = new(420, 420);
-    private static readonly Vector2 HitButton = new(975 + 167 / 2f, 590 + 201 / 2f);
+    public static readonly Vector2 HitButton = new(975 + 167 / 2f, 590 + 201 / 2f);
 
     // Drag steering turns (frame step) x (pixels) / 2.5 degrees a frame; the player holds at most this far out.
     private const float MaxDragPixels = 300f;
@@ -181,15 +181,25 @@ public sealed class HolePlayer : IDisposable
     /// <summary>Turns the camera by dragging sideways for as many frames as the angle needs.</summary>
     public void Turn(float degrees)
     {
-        var perPixelFrame = (float)FrameStep / 2.5f;
-        if (MathF.Abs(degrees) < MinDragPixels * perPixelFrame) return;
+        if (DragFor(degrees, FrameStep) is not var (from, to, frames)) return;
+        Host.Press(from.X, from.Y);
+        for (var i = 0; i < frames; i++) Host.MoveTo(to.X, to.Y);
+        Host.Release();
+    }
+
+    /// <summary>
+    /// The drag that turns the camera by <paramref name="degrees"/> at a frame step of <paramref name="frameStep"/>:
+    /// press at From, hold at To for Frames frames, release (the camera turns (step) x (pixels) / 2.5 degrees a
+    /// frame). Null when the angle is below what the smallest counted drag turns.
+    /// </summary>
+    public static (Vector2 From, Vector2 To, int Frames)? DragFor(float degrees, double frameStep)
+    {
+        var perPixelFrame = (float)frameStep / 2.5f;
+        if (MathF.Abs(degrees) < MinDragPixels * perPixelFrame) return null;
         var frames = (int)MathF.Ceiling(MathF.Abs(degrees) / (MaxDragPixels * perPixelFrame));
         var pixels = MathF.Abs(degrees) / (frames * perPixelFrame);
         if (pixels < MinDragPixels) { pixels = MinDragPixels; frames = Math.Max(1, (int)MathF.Round(MathF.Abs(degrees) / (pixels * perPixelFrame))); }
-        var x = DragFrom.X + MathF.Sign(degrees) * pixels;
-        Host.Press(DragFrom.X, DragFrom.Y);
-        for (var i = 0; i < frames; i++) Host.MoveTo(x, DragFrom.Y);
-        Host.Release();
+        return (DragFrom, DragFrom with { X = DragFrom.X + MathF.Sign(degrees) * pixels }, frames);
     }
 
     public void Dispose()

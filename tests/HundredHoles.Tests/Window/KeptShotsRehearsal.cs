@@ -16,11 +16,7 @@ namespace HundredHoles.Tests.Window;
 /// </summary>
 internal sealed class KeptShotsRehearsal : IDisposable
 {
-    // The prover's player: where it drags to turn, the hit button's centre, and its drag limits (HolePlayer).
-    private static readonly Vector2 DragFrom = new(420, 420);
-    private static readonly Vector2 HitButton = new(975 + 167 / 2f, 590 + 201 / 2f);
-    private const float MaxDragPixels = 300f;
-    private const float MinDragPixels = 11f;
+    private static readonly Vector2 HitButton = HolePlayer.HitButton;
 
     private readonly Support.TempFolder _folder = new();
     private readonly HeadlessHost _host;
@@ -100,21 +96,16 @@ internal sealed class KeptShotsRehearsal : IDisposable
         return MathF.Abs(cam.Position.Y - (ball.Position.Y + HH.SmoothFollow.height)) < 0.002f;
     }
 
-    /// <summary>Drag steering as HolePlayer.Turn does it, at this script's frame step: (step) x (pixels) / 2.5 degrees a frame.</summary>
+    /// <summary>Drag steering as HolePlayer.Turn does it, at this script's frame step.</summary>
     private void Turn(float degrees)
     {
-        var perPixelFrame = (float)FrameStep / 2.5f;
-        if (MathF.Abs(degrees) < MinDragPixels * perPixelFrame) return;
-        var frames = (int)MathF.Ceiling(MathF.Abs(degrees) / (MaxDragPixels * perPixelFrame));
-        var pixels = MathF.Abs(degrees) / (frames * perPixelFrame);
-        if (pixels < MinDragPixels) { pixels = MinDragPixels; frames = Math.Max(1, (int)MathF.Round(MathF.Abs(degrees) / (pixels * perPixelFrame))); }
-        var x = DragFrom.X + MathF.Sign(degrees) * pixels;
-        Emit($"press {Number(DragFrom.X)} {Number(DragFrom.Y)}");
-        _host.Press(DragFrom.X, DragFrom.Y);
+        if (HolePlayer.DragFor(degrees, FrameStep) is not var (from, to, frames)) return;
+        Emit($"press {Number(from.X)} {Number(from.Y)}");
+        _host.Press(from.X, from.Y);
         for (var i = 0; i < frames; i++)
         {
-            Emit($"move {Number(x)} {Number(DragFrom.Y)}");
-            _host.MoveTo(x, DragFrom.Y);
+            Emit($"move {Number(to.X)} {Number(to.Y)}");
+            _host.MoveTo(to.X, to.Y);
         }
         Emit("release");
         _host.Release();
