@@ -37,8 +37,10 @@ internal static class BenchCommand
             var summary = BenchmarkRunner.Run<PhysicsStepBenchmarks>(DefaultConfig.Instance.WithOptions(ConfigOptions.DisableLogFile));
             double Median(string method) => summary.Reports.First(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method).ResultStatistics!.Median / 1e6;
             var raw = Median(nameof(PhysicsStepBenchmarks.RawJitter));
+            var small = Median(nameof(PhysicsStepBenchmarks.RawJitterSmallTable));
             var game = Median(nameof(PhysicsStepBenchmarks.GameLayer));
             Row(md, "Physics: 1 s of rolling ball (100 steps), median", $"{game:0.000} ms", $"{raw:0.000} ms raw Jitter2", $"{game / raw:0.00}", "<= 1.1x", game / raw <= 1.1);
+            Row(md, "Physics: the same against raw Jitter2 with the small pair table", $"{game:0.000} ms", $"{small:0.000} ms", $"{game / small:0.00}", "<= 1.1x", game / small <= 1.1);
         }
 
         if (!args.Contains("--no-window") && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
