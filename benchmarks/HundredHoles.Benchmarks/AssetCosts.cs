@@ -19,9 +19,10 @@ internal static class AssetCosts
             build();
             costs.Add(($"{kind} {name}", Stopwatch.GetElapsedTime(t).TotalMilliseconds));
         }
-        foreach (var n in Assets.ClipNames) Time("sound", n, () => Assets.Clip(n));
-        foreach (var n in Assets.TextureNames) Time("picture", n, () => Assets.Texture(n));
-        foreach (var n in Assets.StyleNames) Time("style", n, () => Assets.Style(n));
+        // Names are made when first needed: Prepare makes them now (a style with the pictures of its looks).
+        foreach (var n in Assets.ClipNames) Time("sound", n, () => Assets.Prepare([], [], [n]));
+        foreach (var n in Assets.TextureNames) Time("picture", n, () => Assets.Prepare([n], [], []));
+        foreach (var n in Assets.StyleNames) Time("style", n, () => Assets.Prepare([], [n], []));
         var after = GC.GetTotalMemory(forceFullCollection: true);
         return (costs.Sum(c => c.Item2), costs.OrderByDescending(c => c.Item2).Take(top).ToList(), (after - before) / 1e6);
     }

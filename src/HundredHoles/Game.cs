@@ -9,6 +9,8 @@ public sealed class HundredHolesGame : IGame
 {
     public string FirstScene => MenuScene.Name;
 
+    public void BeforeWindowOpens() => MenuScene.DrawTitleAhead();
+
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);

@@ -8,15 +8,19 @@ namespace HundredHoles.Content;
 
 /// <summary>
 /// Every picture, style, sound and font of the game, found by name. All of them are made by the game's own code
-/// (pictures drawn into textures, sounds synthesised) the first time a name is asked for, then kept for the
-/// process; names can be built ahead with <see cref="WarmUp"/>. A name the game does not know still gets a plain,
-/// legible stand-in that shows the name, so a typo is visible on screen rather than a crash.
+/// (pictures drawn into textures, sounds synthesised), and only when first needed: a name asked for gives at
+/// once a picture that is drawn when it is first shown (or its size or pixels are read) and a sound that is
+/// synthesised when a sound device first plays it, then kept for the process. The window draws the new
+/// pictures of a frame side by side before the frame (see the renderer), and can have pages not shown yet drawn
+/// in the background with <see cref="WarmUpInBackground"/>; <see cref="Prepare"/> makes names at once. A name the
+/// game does not know still gets a plain, legible stand-in that shows the name, so a typo is visible on screen
+/// rather than a crash.
 /// </summary>
 public static class Assets
 {
     private const string FontResource = "HundredHoles.fonts.Comfortaa-Bold.ttf";
 
-    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Textures = new();
+    private static readonly ConcurrentDictionary<string, Texture> Textures = new();
     private static readonly ConcurrentDictionary<string, Lazy<GuiStyle>> Styles = new();
     private static readonly ConcurrentDictionary<(string, float, Color32, TextAnchor), GuiStyle> TextStyles = new();
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
@@ -39,16 +43,18 @@ public static class Assets
     /// <summary>Total time spent so far drawing pictures and synthesising sounds (all threads).</summary>
     public static TimeSpan BuildTime => TimeSpan.FromTicks(Interlocked.Read(ref _buildTicks));
 
+    /// <summary>The picture called <paramref name="name"/>; it is drawn when first needed.</summary>
     public static Texture Texture(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return Textures.GetOrAdd(Pictures.Canonical(name), n => new Lazy<Texture>(() => Timed(() => Pictures.Build(n) ?? StandIns.Picture(n)))).Value;
+        return Textures.GetOrAdd(Pictures.Canonical(name), n => Later(n, () => Pictures.Build(n) ?? StandIns.Picture(n)));
     }
 
+    /// <summary>The style called <paramref name="name"/>; the pictures of its looks are drawn when first needed.</summary>
     public static GuiStyle Style(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return Styles.GetOrAdd(name, n => new Lazy<GuiStyle>(() => Timed(() => StyleBook.Build(n) ?? StandIns.Style(n)))).Value;
+        return Styles.GetOrAdd(name, n => new Lazy<GuiStyle>(() => StyleBook.Build(n) ?? StandIns.Style(n))).Value;
     }
 
     /// <summary>A text style (labels): no background, the game font, the given size, colour and alignment.</summary>
@@ -65,15 +71,19 @@ public static class Assets
         });
     }
 
+    /// <summary>The sound called <paramref name="name"/>; it is synthesised when first needed.</summary>
     public static AudioClip Clip(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Timed(() => SoundBook.Build(n) ?? StandIns.Clip(n)))).Value;
+        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => SoundBook.Build(n, synthesise => () => Timed(synthesise)) ?? StandIns.Clip(n))).Value;
     }
 
+    /// <summary>A picture of the game's own, drawn by <paramref name="draw"/> when first needed (its drawing time counts in <see cref="BuildTime"/>).</summary>
+    internal static Texture Later(string name, Func<Texture> draw) => Platform.Texture.Later(name, () => Timed(draw));
+
     /// <summary>
-    /// Builds the named pictures, styles and sounds at once on every core and returns when all are ready: a
-    /// screen that needs many looks asks for them here first, then picks each up instantly.
+    /// Makes the named pictures (and the looks of the named styles) and sounds now, on every core, and returns
+    /// when all are made: for measuring, and for code that wants them ready before it goes on.
     /// </summary>
     public static void Prepare(IEnumerable<string> textures, IEnumerable<string> styles, IEnumerable<string> clips)
     {
@@ -83,26 +93,37 @@ public static class Assets
         Parallel.ForEach(OneAtATime(Work(textures, styles, clips)), a => a());
     }
 
-    /// <summary>
-    /// Builds every named picture, style and sound on worker threads, so that later look-ups are instant. Safe to
-    /// call while the game already asks for names (each is built once). Returns when all are ready.
-    /// </summary>
-    public static Task WarmUp() => Task.Run(() => Parallel.ForEach(OneAtATime(Work(TextureNames, StyleNames, ClipNames)), a => a()));
+    /// <summary>Starts drawing <paramref name="pictures"/> side by side on worker threads; the task ends when all are drawn.</summary>
+    public static Task DrawAhead(IReadOnlyCollection<Texture> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        return Task.WhenAll(pictures.Select(p => Task.Run(() => Draw(p))));
+    }
+
+    /// <summary>Makes every named picture, style and sound on worker threads. Returns when all are made.</summary>
+    public static Task WarmUp() => Task.Run(() => Prepare(TextureNames, StyleNames, ClipNames));
 
     /// <summary>
-    /// Starts building every name the game has not asked for yet, in the background, leaving one core to the
-    /// game's own thread so that the frames keep coming while it runs. For the window: a headless run asks for
-    /// what it uses and nothing more.
+    /// Draws the named pictures and the normal looks of the named styles on one background thread, one after another,
+    /// so that a page not shown yet is ready when it is: the frames keep most of the machine meanwhile, and
+    /// only one picture's drawing memory is in use at a time. A picture already drawn (or being drawn for a
+    /// frame) is not drawn twice. Sounds are left to the sound device, which makes what it plays.
     /// </summary>
-    public static Task WarmUpInBackground()
+    public static Task WarmUpInBackground(IEnumerable<string> textures, IEnumerable<string> styles)
     {
+        ArgumentNullException.ThrowIfNull(textures);
+        ArgumentNullException.ThrowIfNull(styles);
+        // Only the looks a page opens with: a hover or pressed look is drawn when it first shows (a small
+        // picture, drawn in a moment), so that pages never visited hold no more than they must.
+        var work = textures.Select(n => (Action)(() => Draw(Texture(n))))
+            .Concat(styles.Select(n => (Action)(() => Draw(Style(n).Normal))))
+            .ToList();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             try
             {
-                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-                Parallel.ForEach(OneAtATime(Work(TextureNames, StyleNames, ClipNames)), options, a => a());
+                foreach (var make in work) make();
                 done.SetResult();
             }
             catch (Exception e)
@@ -129,10 +150,22 @@ public static class Assets
     {
         // Sounds first: a music loop is the longest single piece, and starting it early keeps it off the end.
         var work = new List<Action>();
-        work.AddRange(clips.Select(n => (Action)(() => Clip(n))));
-        work.AddRange(textures.Select(n => (Action)(() => Texture(n))));
-        work.AddRange(styles.Select(n => (Action)(() => Style(n))));
+        work.AddRange(clips.Select(n => (Action)(() => _ = Clip(n).Samples)));
+        work.AddRange(textures.Select(n => (Action)(() => Draw(Texture(n)))));
+        foreach (var n in styles)
+        {
+            work.Add(() => Draw(Style(n).Normal));
+            work.Add(() => Draw(Style(n).Hover));
+            work.Add(() => Draw(Style(n).Active));
+            work.Add(() => Draw(Style(n).Icon));
+        }
         return work;
+    }
+
+    // A picture already on the GPU has let go of its pixels: it needs no drawing again.
+    private static void Draw(Texture? t)
+    {
+        if (t is not null && t.GpuHandle is null) _ = t.Pixels;
     }
 
     private static T Timed<T>(Func<T> build)

@@ -11,7 +11,8 @@ public sealed class MenuScene
 {
     public const string Name = "Menu";
 
-    // Every look the menu's pages use (SetLooks below), built together before the first title frame.
+    // Every look the menu's pages use (SetLooks below): drawn in the background in the window, so that each
+    // page is ready by the time it is opened.
     private static readonly string[] PageTextures =
     [
         "menu_bkgrnd", "quitShade", "quitBG", "playBG", "lockBG2", "lockBG3", "lockBG4", "lockBG5", "menu_levelBG", "lockShade", "loadingBG",
@@ -27,8 +28,8 @@ public sealed class MenuScene
     private bool _warmUpStarted;
 
     /// <summary>
-    /// Once the menu's own looks are built, build every other look of the game in the background (the window
-    /// does; a headless run builds only what it uses). Default false.
+    /// Draw the looks of the menu's pages in the background once the menu is first built (the window does; a
+    /// headless run draws only what it reads). Default false.
     /// </summary>
     public bool WarmUpRestInBackground { get; init; }
 
@@ -39,20 +40,29 @@ public sealed class MenuScene
         _unlockAllPending = unlockAll;
     }
 
+    /// <summary>
+    /// Starts drawing, on worker threads, the pictures of the title page's first frame (its background and the
+    /// buttons' normal looks), while the window opens. Returns at once.
+    /// </summary>
+    public static Task DrawTitleAhead() =>
+        Assets.DrawAhead([
+            Assets.Texture("menu_bkgrnd"),
+            .. new[] { "playBtn", "likeBtn", "moreBtn", "soundBtn", "soundBtnOff" }.Select(n => Assets.Style(n).Normal!),
+        ]);
+
     public void Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        // One by one, the menu's looks take seconds to draw before the title page can show; drawn together on
-        // every core they take a fraction of that.
-        Assets.Prepare(PageTextures, PageStyles, ["music_Menu"]);
+        // Nothing is drawn here: the title's first frame draws the pictures it shows, side by side, and the
+        // other pages' looks follow in the background.
         if (WarmUpRestInBackground && !_warmUpStarted)
         {
             _warmUpStarted = true;
             var log = engine.Log;
             var started = System.Diagnostics.Stopwatch.StartNew();
-            Assets.WarmUpInBackground().ContinueWith(t => log.Write(t.IsFaulted
-                ? $"Assets: the background warm-up failed ({t.Exception?.GetBaseException().Message}); looks are built when first shown."
-                : $"Assets: every look built in the background in {started.Elapsed.TotalSeconds:0.0} s ({Assets.BuildTime.TotalSeconds:0.0} s summed over the builds, which overlap)."), TaskScheduler.Default);
+            Assets.WarmUpInBackground(PageTextures, PageStyles).ContinueWith(t => log.Write(t.IsFaulted
+                ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
+                : $"Assets: the menu pages drawn in the background in {started.Elapsed.TotalSeconds:0.0} s."), TaskScheduler.Default);
         }
         var root = engine.CreateObject("Menu");
         root.AddComponent(new AudioSource { Clip = Assets.Clip("music_Menu"), Loop = true });

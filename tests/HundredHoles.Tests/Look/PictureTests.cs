@@ -125,6 +125,53 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void A_picture_is_drawn_once_when_first_needed_and_the_same_again_after_its_pixels_are_let_go_of()
+    {
+        var draws = 0;
+        var t = Texture.Later("quitBG", () =>
+        {
+            Interlocked.Increment(ref draws);
+            return Pictures.Build("quitBG")!;
+        });
+        Assert.Equal(0, draws);
+        Assert.False(t.IsDrawn);
+
+        // Many asking at once (a frame and the background drawing): one drawing, and all get it.
+        var got = new byte[8][];
+        Parallel.For(0, got.Length, i => got[i] = t.Pixels);
+        Assert.Equal(1, draws);
+        Assert.All(got, p => Assert.Same(got[0], p));
+        var (width, height) = (t.Width, t.Height);
+        var first = t.Pixels.ToArray();
+
+        // The window lets go of the pixels once they are on the GPU: the size stays, the pixels come back the same.
+        Assert.True(t.ReleasePixels());
+        Assert.False(t.IsDrawn);
+        Assert.Equal((width, height), (t.Width, t.Height));
+        Assert.Equal(1, draws);
+        Assert.True(first.AsSpan().SequenceEqual(t.Pixels), "the picture drawn again differs from the first drawing");
+        Assert.Equal(2, draws);
+
+        // A picture made from pixels has nothing to draw them again with, so it keeps them.
+        var made = Texture.Solid("white", Color32.White);
+        Assert.False(made.ReleasePixels());
+        Assert.True(made.IsDrawn);
+    }
+
+    [Fact]
+    public void Asking_for_a_name_draws_nothing_until_its_pixels_or_size_are_needed()
+    {
+        // A style's looks and a picture are handed out undrawn; the first to read them draws them.
+        var style = StyleBook.Build("stagesBtn")!;
+        Assert.False(style.Normal!.IsDrawn);
+        Assert.False(style.Hover!.IsDrawn);
+        var w = style.Normal.Width;
+        Assert.True(style.Normal.IsDrawn);
+        Assert.False(style.Hover.IsDrawn);
+        Assert.Equal(w, style.Active!.Width);
+    }
+
+    [Fact]
     public void An_unknown_name_gets_a_legible_stand_in_rather_than_an_error()
     {
         var t = Assets.Texture("noSuchPicture");

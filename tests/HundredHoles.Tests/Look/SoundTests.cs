@@ -1,8 +1,14 @@
 using HundredHoles.Content;
+using HundredHoles.Content.Sound;
+using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Look;
 
-/// <summary>The game's sounds are real sounds, at modest levels, and the music loops play round without a click.</summary>
+/// <summary>
+/// The game's sounds are real sounds, at modest levels, and the music loops play round without a click. The
+/// sounds are synthesised here from the catalogue directly: the game's own clips are made only when a sound
+/// device plays them, and a test below checks that a game with no device never makes them.
+/// </summary>
 public sealed class SoundTests
 {
     [Theory]
@@ -18,7 +24,7 @@ public sealed class SoundTests
     public void A_clip_is_audible_unclipped_and_of_a_fitting_length(string name, double minSeconds, double maxSeconds)
     {
         Assert.Contains(name, Assets.ClipNames);
-        var clip = Assets.Clip(name);
+        var clip = SoundBook.Build(name)!;
         Assert.InRange(clip.Duration, minSeconds, maxSeconds);
         var peak = clip.Samples.Max(MathF.Abs);
         var rms = MathF.Sqrt(clip.Samples.Average(s => s * s));
@@ -36,7 +42,7 @@ public sealed class SoundTests
     [InlineData("music_CartoonEnv")]
     public void A_music_loop_joins_its_end_to_its_start_without_a_jump(string name)
     {
-        var s = Assets.Clip(name).Samples;
+        var s = SoundBook.Build(name)!.Samples;
         // Typical step between neighbouring samples, and the step across the seam from the last back to the first.
         var steps = new float[s.Length - 1];
         for (var i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
@@ -53,6 +59,39 @@ public sealed class SoundTests
     public void Music_loops_differ_from_one_environment_to_the_next()
     {
         var names = new[] { "music_Menu", "music_Grass", "music_Road", "music_Beach", "music_Snow", "music_CartoonEnv" };
-        Assert.Equal(names.Length, names.Select(n => Assets.Clip(n).Samples.Length).Distinct().Count());
+        Assert.Equal(names.Length, names.Select(n => SoundBook.Build(n)!.Samples.Length).Distinct().Count());
+    }
+
+    [Fact]
+    public async Task A_clip_is_made_when_first_needed_and_made_the_same_again_after_it_was_let_go_of()
+    {
+        var clip = SoundBook.Build("win")!;
+        Assert.False(clip.IsReady);
+        var first = await clip.WhenReady();
+        Assert.True(clip.IsReady);
+        Assert.Same(first, clip.Samples);
+
+        Assert.True(clip.ReleaseSamples());
+        Assert.False(clip.IsReady);
+        Assert.True(first.AsSpan().SequenceEqual(clip.Samples), "a tune made again differs from the first time");
+
+        var fixedClip = new AudioClip("fixed", [0.1f, 0.2f], 22050);
+        Assert.False(fixedClip.ReleaseSamples());
+        Assert.True(fixedClip.IsReady);
+    }
+
+    [Fact]
+    public void A_game_with_no_sound_device_plays_its_music_without_ever_synthesising_it()
+    {
+        using var fx = new Support.HostFixture();
+        var host = fx.Start(new HundredHolesGame());
+        host.Wait(1);
+        var music = host.Engine.Find("Menu")!.GetComponent<AudioSource>()!;
+
+        Assert.False(host.Engine.Audio.HasDevice);
+        Assert.True(music.IsPlaying);
+        Assert.Same(Assets.Clip("music_Menu"), music.Clip);
+        Assert.False(music.Clip!.IsReady, "the menu tune was synthesised with nothing to play it");
+        Assert.False(Assets.Clip("hit").IsReady);
     }
 }

@@ -107,11 +107,12 @@ public static class StyleBook
         c.Fill(Icons.FlagCloth(fx, fy, 24), Palette.Red);
     }
 
+    // Each look is drawn when first shown: a page's buttons cost nothing until they are on screen.
     private static GuiStyle Looks(string name, Func<ButtonState, Texture> look) => new(name)
     {
-        Normal = look(ButtonState.Normal),
-        Hover = look(ButtonState.Hover),
-        Active = look(ButtonState.Pressed),
+        Normal = Assets.Later($"{name}.{ButtonState.Normal}", () => look(ButtonState.Normal)),
+        Hover = Assets.Later($"{name}.{ButtonState.Hover}", () => look(ButtonState.Hover)),
+        Active = Assets.Later($"{name}.{ButtonState.Pressed}", () => look(ButtonState.Pressed)),
         Font = Assets.Font,
         FontSize = 24,
         TextColor = Color32.White,

@@ -4,34 +4,42 @@ namespace HundredHoles.Content.Sound;
 
 /// <summary>
 /// The catalogue of the game's sounds, all synthesised: the three effects and a music loop for the menu and for
-/// each environment.
+/// each environment. A clip is only synthesised when its samples are needed (see <see cref="AudioClip.Later"/>).
 /// </summary>
 public static class SoundBook
 {
     private const int EffectRate = 44100;
     private const int MusicRate = 22050;
 
-    private static readonly Dictionary<string, Func<string, AudioClip>> Builders = Register();
+    private static readonly Dictionary<string, (int Rate, Func<float[]> Synthesise)> Synthesisers = Register();
 
-    public static IReadOnlyCollection<string> Names => Builders.Keys;
+    public static IReadOnlyCollection<string> Names => Synthesisers.Keys;
 
     /// <summary>The names of the music loops (the rest are one-shot effects).</summary>
-    public static IReadOnlyCollection<string> MusicNames => Builders.Keys.Where(n => n.StartsWith("music_", StringComparison.Ordinal)).ToArray();
+    public static IReadOnlyCollection<string> MusicNames => Synthesisers.Keys.Where(n => n.StartsWith("music_", StringComparison.Ordinal)).ToArray();
 
-    public static AudioClip? Build(string name) => Builders.TryGetValue(name, out var build) ? build(name) : null;
+    /// <summary>The clip called <paramref name="name"/>, to be synthesised when first needed; null when the game has no such sound.</summary>
+    public static AudioClip? Build(string name) => Build(name, static synthesise => synthesise);
 
-    private static Dictionary<string, Func<string, AudioClip>> Register()
+    /// <summary>As <see cref="Build(string)"/>, with <paramref name="wrap"/> put around the synthesis (to time it).</summary>
+    public static AudioClip? Build(string name, Func<Func<float[]>, Func<float[]>> wrap)
     {
-        var d = new Dictionary<string, Func<string, AudioClip>>(StringComparer.Ordinal)
+        ArgumentNullException.ThrowIfNull(wrap);
+        return Synthesisers.TryGetValue(name, out var s) ? AudioClip.Later(name, s.Rate, wrap(s.Synthesise)) : null;
+    }
+
+    private static Dictionary<string, (int, Func<float[]>)> Register()
+    {
+        var d = new Dictionary<string, (int, Func<float[]>)>(StringComparer.Ordinal)
         {
-            ["hit"] = n => new AudioClip(n, Effects.Hit(EffectRate), EffectRate),
-            ["win"] = n => new AudioClip(n, Effects.Win(EffectRate), EffectRate),
-            ["lose"] = n => new AudioClip(n, Effects.Lose(EffectRate), EffectRate),
+            ["hit"] = (EffectRate, () => Effects.Hit(EffectRate)),
+            ["win"] = (EffectRate, () => Effects.Win(EffectRate)),
+            ["lose"] = (EffectRate, () => Effects.Lose(EffectRate)),
         };
         foreach (var song in Songs.All(MusicRate))
         {
             var s = song;
-            d["music_" + song.Name] = n => new AudioClip(n, Music.Render(s), s.SampleRate);
+            d["music_" + song.Name] = (s.SampleRate, () => Music.Render(s));
         }
         return d;
     }

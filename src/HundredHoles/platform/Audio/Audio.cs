@@ -1,23 +1,89 @@
 namespace HundredHoles.Platform;
 
-/// <summary>A sound made by the game's content: mono PCM samples in -1..1 at <see cref="SampleRate"/>.</summary>
+/// <summary>
+/// A sound made by the game's content: mono PCM samples in -1..1 at <see cref="SampleRate"/>. A clip made with
+/// <see cref="Later"/> is synthesised only when its samples are first needed: by a sound device that plays it
+/// (on a worker thread, see <see cref="WhenReady"/>), or by whoever reads <see cref="Samples"/>. With no sound
+/// device nothing ever asks, so nothing is synthesised.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Lock _gate = new();
+    private readonly Func<float[]>? _synthesise;
+    private float[]? _samples;
+    private Task<float[]>? _making;
+
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
-        Samples = samples;
+        _samples = samples;
         SampleRate = sampleRate;
     }
 
+    private AudioClip(string name, int sampleRate, Func<float[]> synthesise)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(synthesise);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Name = name;
+        SampleRate = sampleRate;
+        _synthesise = synthesise;
+    }
+
+    /// <summary>
+    /// A clip that <paramref name="synthesise"/> makes when it is first needed. It must make the same samples each
+    /// time: a device may let go of a tune it no longer plays and have it made again later.
+    /// </summary>
+    public static AudioClip Later(string name, int sampleRate, Func<float[]> synthesise) => new(name, sampleRate, synthesise);
+
     public string Name { get; }
-    public float[] Samples { get; }
+
+    /// <summary>The samples; a clip not made yet is made now, on the calling thread (or the one making it is waited for).</summary>
+    public float[] Samples => Volatile.Read(ref _samples) ?? WhenReady().GetAwaiter().GetResult();
+
     public int SampleRate { get; }
+
+    /// <summary>True once the samples are made (and not let go of since).</summary>
+    public bool IsReady => Volatile.Read(ref _samples) is not null;
+
     public float Duration => Samples.Length / (float)SampleRate;
     internal object? DeviceHandle { get; set; }
+
+    /// <summary>The samples once they are made; a clip not made yet starts being made on a worker thread.</summary>
+    public Task<float[]> WhenReady()
+    {
+        if (Volatile.Read(ref _samples) is { } ready) return Task.FromResult(ready);
+        lock (_gate)
+        {
+            if (_samples is { } made) return Task.FromResult(made);
+            return _making ??= Task.Run(() =>
+            {
+                var samples = _synthesise!();
+                lock (_gate)
+                {
+                    Volatile.Write(ref _samples, samples);
+                    _making = null;
+                }
+                return samples;
+            });
+        }
+    }
+
+    /// <summary>Lets go of the samples of a clip that can make them again; a clip made from samples keeps them.</summary>
+    internal bool ReleaseSamples()
+    {
+        if (_synthesise is null) return false;
+        lock (_gate)
+        {
+            if (_samples is null) return false;
+            Volatile.Write(ref _samples, null);
+            return true;
+        }
+    }
+
     public override string ToString() => Name;
 }
 

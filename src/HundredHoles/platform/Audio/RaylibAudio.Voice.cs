@@ -45,46 +45,69 @@ public sealed partial class RaylibAudio
 
     /// <summary>
     /// Streams the clip round and round. A looped sound restarts only when the game notices it ended, which
-    /// leaves a gap; feeding the samples continuously wraps the end straight into the start.
+    /// leaves a gap; feeding the samples continuously wraps the end straight into the start. A tune that is
+    /// not made yet is made on a worker thread and starts as soon as it is ready.
     /// </summary>
     private sealed class LoopVoice : Voice
     {
         // Each half of the stream's double buffer: long enough to ride out a slow frame (about 90 ms at 44.1 kHz).
         private const int ChunkFrames = 4096;
 
-        private readonly float[] _samples;
+        private readonly Task<float[]> _making;
+        private readonly int _rate;
         private readonly float[] _chunk = new float[ChunkFrames];
-        private readonly AudioStream _stream;
+        private float[]? _samples;
+        private AudioStream _stream;
         private int _cursor;
         private float _volume;
 
         public LoopVoice(AudioClip clip, float volume)
         {
-            _samples = clip.Samples;
+            Clip = clip;
+            _making = clip.WhenReady();
+            _rate = clip.SampleRate;
             _volume = volume;
-            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-            _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
-            Feed();
-            Raylib.SetAudioStreamVolume(_stream, volume);
-            Raylib.PlayAudioStream(_stream);
+            Start();
         }
+
+        public AudioClip Clip { get; }
 
         public override bool Update(float volume)
         {
+            if (_samples is null)
+            {
+                if (!_making.IsCompleted) return true;
+                if (!_making.IsCompletedSuccessfully) return false;
+                Start();
+            }
             if (volume != _volume) Raylib.SetAudioStreamVolume(_stream, _volume = volume);
             Feed();
             return true;
         }
 
+        private void Start()
+        {
+            if (!_making.IsCompletedSuccessfully) return;
+            var samples = _making.Result;
+            if (samples.Length == 0) return;
+            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+            _stream = Raylib.LoadAudioStream((uint)_rate, 32, 1);
+            _samples = samples;
+            Feed();
+            Raylib.SetAudioStreamVolume(_stream, _volume);
+            Raylib.PlayAudioStream(_stream);
+        }
+
         private unsafe void Feed()
         {
+            var samples = _samples!;
             // Both halves are free after loading; afterwards one frees up at a time.
             for (var guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(_stream); guard++)
             {
                 for (var i = 0; i < ChunkFrames; i++)
                 {
-                    _chunk[i] = _samples[_cursor];
-                    if (++_cursor == _samples.Length) _cursor = 0;
+                    _chunk[i] = samples[_cursor];
+                    if (++_cursor == samples.Length) _cursor = 0;
                 }
                 fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, ChunkFrames);
             }
@@ -92,8 +115,10 @@ public sealed partial class RaylibAudio
 
         public override void Dispose()
         {
+            if (_samples is null) return;
             Raylib.StopAudioStream(_stream);
             Raylib.UnloadAudioStream(_stream);
+            _samples = null;
         }
     }
 }

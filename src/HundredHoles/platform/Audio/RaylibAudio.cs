@@ -17,6 +17,7 @@ public sealed partial class RaylibAudio : IAudioBackend
     private readonly List<ClipSound> _clips = new();
     private readonly List<AudioSource> _ended = new();
     private bool _open;
+    private AudioClip? _tune;
 
     /// <summary>Opens the default audio device.</summary>
     public RaylibAudio()
@@ -33,9 +34,21 @@ public sealed partial class RaylibAudio : IAudioBackend
         if (!_open) return;
         Stop(source);
         var clip = source.Clip;
-        if (clip is null || clip.Samples.Length == 0) return;
+        if (clip is null) return;
+        if (source.Loop) KeepOnly(clip);
         var voice = source.Loop ? Voice.Looping(clip, Volume(source.Volume)) : Voice.Once(SoundFor(clip), Volume(source.Volume));
         if (voice is not null) _voices[source] = voice;
+    }
+
+    /// <summary>
+    /// Only one tune is held at a time: when another starts, the one before is let go of unless something still
+    /// plays it (it is made again if it plays again). The same tune restarting, as on a hole's restart, is kept.
+    /// </summary>
+    private void KeepOnly(AudioClip tune)
+    {
+        if (_tune is { } before && before != tune && !_voices.Values.Any(v => v is LoopVoice { Clip: var c } && c == before))
+            before.ReleaseSamples();
+        _tune = tune;
     }
 
     public void Stop(AudioSource source)
@@ -49,7 +62,7 @@ public sealed partial class RaylibAudio : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(clip);
-        if (!_open || clip.Samples.Length == 0) return;
+        if (!_open) return;
         SoundFor(clip)?.PlayOneShot(Volume(source.Volume * volumeScale));
     }
 
@@ -82,10 +95,13 @@ public sealed partial class RaylibAudio : IAudioBackend
     private ClipSound? SoundFor(AudioClip clip)
     {
         if (clip.DeviceHandle is ClipSound ready) return ready;
+        if (clip.Samples.Length == 0) return null;
         var made = ClipSound.Load(clip);
         if (made is null) return null;
         clip.DeviceHandle = made;
         _clips.Add(made);
+        // The device converted the samples into a buffer of its own.
+        clip.ReleaseSamples();
         return made;
     }
 }

@@ -36,10 +36,19 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 
 /// <summary>
 /// A picture made by the game's content (RGBA pixels, row 0 at the top). The window host uploads it to the
-/// GPU the first time it is drawn; the headless host never does.
+/// GPU the first time it is drawn; the headless host never does. A picture made with <see cref="Later"/> is
+/// drawn the first time its size or pixels are asked for (whoever asks first waits for it, once), and may let
+/// go of its pixels once the GPU has them: asked for again, it draws them again, the same as before.
 /// </summary>
 public sealed class Texture
 {
+    private readonly Lock _gate = new();
+    private readonly Func<Texture>? _draw;
+    private byte[]? _pixels;
+    private int _width;
+    private int _height;
+    private volatile bool _sized;
+
     public Texture(string name, int width, int height, byte[] pixels)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -48,15 +57,84 @@ public sealed class Texture
         ArgumentNullException.ThrowIfNull(pixels);
         if (pixels.Length != width * height * 4) throw new ArgumentException("Expected width x height x 4 bytes.", nameof(pixels));
         Name = name;
-        Width = width;
-        Height = height;
-        Pixels = pixels;
+        _width = width;
+        _height = height;
+        _pixels = pixels;
+        _sized = true;
     }
 
+    private Texture(string name, Func<Texture> draw)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(draw);
+        Name = name;
+        _draw = draw;
+    }
+
+    /// <summary>
+    /// A picture that <paramref name="draw"/> makes when it is first needed. It must draw the same picture each
+    /// time it is called: the window may drop the pixels once they are on the GPU and have them drawn again.
+    /// </summary>
+    public static Texture Later(string name, Func<Texture> draw) => new(name, draw);
+
     public string Name { get; }
-    public int Width { get; }
-    public int Height { get; }
-    public byte[] Pixels { get; }
+
+    public int Width
+    {
+        get
+        {
+            if (!_sized) Make();
+            return _width;
+        }
+    }
+
+    public int Height
+    {
+        get
+        {
+            if (!_sized) Make();
+            return _height;
+        }
+    }
+
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? Make();
+
+    /// <summary>True once the pixels are made (and not let go of since).</summary>
+    public bool IsDrawn => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>True for a picture made with <see cref="Later"/>, which can draw its pixels again when needed.</summary>
+    public bool CanRedraw => _draw is not null;
+
+    /// <summary>
+    /// Lets go of the pixels of a picture that can draw them again (the GPU has its own copy); a picture made
+    /// from pixels keeps them. True when they were let go of.
+    /// </summary>
+    internal bool ReleasePixels()
+    {
+        if (_draw is null) return false;
+        lock (_gate)
+        {
+            if (_pixels is null) return false;
+            Volatile.Write(ref _pixels, null);
+            return true;
+        }
+    }
+
+    private byte[] Make()
+    {
+        lock (_gate)
+        {
+            if (_pixels is { } made) return made;
+            var drawn = _draw!() ?? throw new InvalidOperationException($"The picture \"{Name}\" drew nothing.");
+            var pixels = drawn.Pixels;
+            if (_sized && (drawn.Width != _width || drawn.Height != _height))
+                throw new InvalidOperationException($"The picture \"{Name}\" came out {drawn.Width}x{drawn.Height} when drawn again, not {_width}x{_height}.");
+            (_width, _height) = (drawn.Width, drawn.Height);
+            _sized = true;
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
+        }
+    }
 
     /// <summary>Owned by the renderer.</summary>
     internal object? GpuHandle { get; set; }
@@ -68,7 +146,7 @@ public sealed class Texture
         return new Texture(name, 1, 1, px);
     }
 
-    public override string ToString() => $"{Name} {Width}x{Height}";
+    public override string ToString() => _sized ? $"{Name} {_width}x{_height}" : $"{Name} (not drawn yet)";
 }
 
 /// <summary>A TrueType font shipped with the game.</summary>

@@ -48,6 +48,7 @@ public sealed partial class WindowedHost : GameHost
             Console.Error.WriteLine(problem);
             return 1;
         }
+        game.BeforeWindowOpens();
         if (host.OpenWindow(game) is { } failure)
         {
             Console.Error.WriteLine($"Hundred Holes could not open its window ({failure}): {DisplayCheck.Advice}");
@@ -60,8 +61,13 @@ public sealed partial class WindowedHost : GameHost
     private string? OpenWindow(IGame game)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The engine and the first scene need no window: they are made on a worker thread while the window
+        // opens, which takes a good part of the start-up by itself.
+        var audio = new RaylibAudio();
+        var engine = Task.Run(() => CreateEngine(game, audio));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Options.Width, Options.Height, Title);
+        Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -74,7 +80,6 @@ public sealed partial class WindowedHost : GameHost
         try { _scene = new SceneRenderer(_gpu); }
         catch (InvalidOperationException e) { return e.Message; }
         _gui = new GuiRenderer(_gpu);
-        Engine = CreateEngine(game, new RaylibAudio());
         var renderer = GlInfo.Renderer();
         Engine.Log.Write($"Window open, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
         FollowWindowSize();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
@@ -54,11 +56,36 @@ internal sealed class GpuResources : IDisposable
 
     public GpuTexture TextureFor(Texture texture)
     {
-        if (texture.GpuHandle is GpuTexture ready) return ready;
+        if (texture.GpuHandle is GpuTexture ready)
+        {
+            ready.LastDrawn = Environment.TickCount64;
+            return ready;
+        }
         var gpu = new GpuTexture(UploadPixels(texture.Width, texture.Height, texture.Pixels, mipmaps: texture.Width > 1 || texture.Height > 1));
         texture.GpuHandle = gpu;
         _owned.Add((new WeakReference<object>(texture), () => Raylib.UnloadTexture(gpu.Texture)));
+        // The GPU has the picture now; a picture that can be drawn again need not keep a second copy.
+        texture.ReleasePixels();
         return gpu;
+    }
+
+    /// <summary>
+    /// Draws, side by side on the worker threads, those of <paramref name="textures"/> that are not on the GPU
+    /// and not drawn yet, so that a frame showing several new pictures waits for the slowest of them rather than
+    /// for all of them one after another.
+    /// </summary>
+    public static void DrawAhead(IEnumerable<Texture> textures)
+    {
+        List<Texture>? pending = null;
+        foreach (var t in textures)
+        {
+            if (t.GpuHandle is not null || t.IsDrawn) continue;
+            pending ??= new List<Texture>();
+            if (!pending.Contains(t)) pending.Add(t);
+        }
+        if (pending is null) return;
+        if (pending.Count == 1) _ = pending[0].Pixels;
+        else Parallel.ForEach(pending, t => _ = t.Pixels);
     }
 
     /// <summary>The font to draw with: the game's TrueType font, or Raylib's built-in one for null.</summary>
@@ -77,12 +104,22 @@ internal sealed class GpuResources : IDisposable
         return loaded;
     }
 
-    /// <summary>Frees GPU copies of content objects that have been collected.</summary>
-    public void Sweep()
+    /// <summary>
+    /// Frees GPU copies of content objects that have been collected, and of pictures that can be drawn again
+    /// (see <see cref="Texture.Later"/>) and have not been drawn for <paramref name="unusedMilliseconds"/>: the
+    /// game keeps every picture it made, so the pages left behind (the menu during a round of holes) would hold
+    /// their memory for good. Shown again, such a picture is drawn and uploaded anew.
+    /// </summary>
+    public void Sweep(long unusedMilliseconds = UnusedPictureMilliseconds)
     {
+        var now = Environment.TickCount64;
         for (var i = _owned.Count - 1; i >= 0; i--)
         {
-            if (_owned[i].Owner.TryGetTarget(out _)) continue;
+            if (_owned[i].Owner.TryGetTarget(out var owner))
+            {
+                if (owner is not Texture { CanRedraw: true, GpuHandle: GpuTexture gpu } picture || now - gpu.LastDrawn < unusedMilliseconds) continue;
+                picture.GpuHandle = null;
+            }
             _owned[i].Unload();
             _owned.RemoveAt(i);
         }
@@ -99,6 +136,9 @@ internal sealed class GpuResources : IDisposable
             _meshes.Remove(key);
         }
     }
+
+    /// <summary>How long a picture that can be drawn again stays on the GPU undrawn.</summary>
+    internal const long UnusedPictureMilliseconds = 30_000;
 
     public void Dispose()
     {
@@ -138,21 +178,67 @@ internal sealed class GpuResources : IDisposable
     private static unsafe Texture2D UploadPixels(int width, int height, byte[] rgba, bool mipmaps)
     {
         Texture2D texture;
+        if (mipmaps)
+        {
+            // The smaller levels are made here rather than by the GPU: with software OpenGL, having the driver
+            // generate them for a full-screen picture takes many times longer than averaging the pixels here.
+            var levels = MipLevels(width, height);
+            var size = 0L;
+            for (var (w, h, l) = (width, height, 0); l < levels; l++, (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2))) size += (long)w * h * 4;
+            var chain = (byte*)NativeMemory.Alloc((nuint)size);
+            try
+            {
+                rgba.AsSpan().CopyTo(new Span<byte>(chain, rgba.Length));
+                var (pw, ph) = (width, height);
+                var previous = chain;
+                for (var l = 1; l < levels; l++)
+                {
+                    var next = previous + (long)pw * ph * 4;
+                    var (w, h) = (Math.Max(1, pw / 2), Math.Max(1, ph / 2));
+                    HalveInto(previous, pw, ph, next, w, h);
+                    previous = next;
+                    (pw, ph) = (w, h);
+                }
+                var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
         fixed (byte* p = rgba)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>The levels of a complete mipmap chain, down to 1 x 1.</summary>
+    internal static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
+
+    /// <summary>One mipmap level from the one above: each pixel the average of the 2 x 2 block it covers.</summary>
+    // Run at start-up, before the tiered compiler has optimised anything: compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void HalveInto(byte* source, int sw, int sh, byte* target, int tw, int th)
+    {
+        for (var y = 0; y < th; y++)
+        {
+            var row0 = source + (long)Math.Min(2 * y, sh - 1) * sw * 4;
+            var row1 = source + (long)Math.Min(2 * y + 1, sh - 1) * sw * 4;
+            var o = target + (long)y * tw * 4;
+            for (var x = 0; x < tw; x++)
+            {
+                var x0 = Math.Min(2 * x, sw - 1) * 4;
+                var x1 = Math.Min(2 * x + 1, sw - 1) * 4;
+                for (var c = 0; c < 4; c++)
+                    o[x * 4 + c] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) >> 2);
+            }
+        }
     }
 
     private static RlFont? LoadTtf(Font font)

@@ -24,6 +24,7 @@ internal sealed class GuiRenderer
 
     public void Draw(Engine engine, int width, int height)
     {
+        GpuResources.DrawAhead(Pictures(engine.Gui.Commands));
         foreach (var command in engine.Gui.Commands)
         {
             switch (command)
@@ -52,6 +53,25 @@ internal sealed class GuiRenderer
             var r = element.Rect;
             var screen = new Rect(r.X * scale.X, r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
             DrawText(screen, element.Text, element.Style ?? PlainText, scale);
+        }
+    }
+
+    // The pictures a frame's commands draw, in the order they are drawn.
+    private static IEnumerable<Texture> Pictures(IEnumerable<GuiCommand> commands)
+    {
+        foreach (var command in commands)
+        {
+            switch (command)
+            {
+                case DrawTextureCommand t:
+                    yield return t.Texture;
+                    break;
+                case DrawButtonCommand { Style: var style } b:
+                    if ((b.Look switch { ButtonLook.Hover => style.Hover, ButtonLook.Pressed => style.Active, _ => null } ?? style.Normal) is { } look)
+                        yield return look;
+                    if (style.Icon is { } icon) yield return icon;
+                    break;
+            }
         }
     }
 
