@@ -3,8 +3,10 @@ using System.Runtime.CompilerServices;
 namespace HundredHoles.Platform;
 
 /// <summary>
-/// Whether a picture is opaque in every pixel, found once per picture from its pixels. A picture whose pixels are
-/// no longer held counts as see-through, which only means that what lies under it is drawn.
+/// Whether a picture is opaque in every pixel, found once per picture from its pixels while it has them (the GUI
+/// renderer asks before a full-screen picture goes to the GPU, which may let its pixels go). A picture not known
+/// yet and without its pixels counts as see-through, which only means that what lies under it is drawn; it is
+/// never drawn again just to find out.
 /// </summary>
 internal static class PictureOpacity
 {
@@ -12,12 +14,18 @@ internal static class PictureOpacity
     private static readonly object Opaque = new();
     private static readonly object SeeThrough = new();
 
-    public static bool IsOpaque(Texture picture) =>
-        Known.GetValue(picture, p => AllOpaque(p.Pixels) ? Opaque : SeeThrough) == Opaque;
-
-    private static bool AllOpaque(byte[]? rgba)
+    public static bool IsOpaque(Texture picture)
     {
-        if (rgba is not { Length: > 0 }) return false;
+        if (Known.TryGetValue(picture, out var known)) return known == Opaque;
+        if (picture.CanRedraw && !picture.IsDrawn) return false;
+        var found = AllOpaque(picture.Pixels) ? Opaque : SeeThrough;
+        Known.AddOrUpdate(picture, found);
+        return found == Opaque;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        if (rgba.Length == 0) return false;
         for (var i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
