@@ -55,7 +55,7 @@ internal static class BenchCommand
                 Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 2x", w.GameStartupMs / w.BareStartupMs <= 2);
                 Row(md, "Window, restart to first drawn frame of the hole", $"median {w.RestartMs.Median:0.0} ms, p99 {w.RestartMs.P99:0.0}, max {w.RestartMs.Max:0.0} ({w.RestartMs.Count} loads)", "", "", "< 100 ms", w.RestartMs.Max < 100);
                 Row(md, "Window, peak resident memory (hole, 200 loads)", $"{w.PeakRssMb:0} MB", "", "", "< 150 MB", w.PeakRssMb < 150);
-                Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 %", Math.Abs(w.RssAfter200Mb / w.RssAfter10Mb - 1) <= 0.05);
+                Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 % (no growth)", w.RssAfter200Mb / w.RssAfter10Mb <= 1.05);
             }
             catch (Exception e) when (e is TimeoutException or InvalidOperationException)
             {
