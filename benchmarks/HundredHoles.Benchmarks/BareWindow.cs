@@ -8,8 +8,9 @@ namespace HundredHoles.Benchmarks;
 /// <summary>
 /// The baseline for the windowed figures: a plain Raylib-cs window with the game's window flags and 60 fps cap,
 /// drawing a scene like the game's for as many seconds as asked. "title" draws a full-screen picture, five
-/// buttons and a caption; "hole" draws a railed green with a cup, flag and ball under a perspective camera, then
-/// a HUD of about forty pictures and three labels. It logs the same start-up and closing lines as the game.
+/// buttons and a caption; "hole" draws the first Grass hole's own meshes and pictures from the game's view of it
+/// (<see cref="BareHole"/>), then a HUD of about forty pictures and three labels. It logs the same start-up and
+/// closing lines as the game.
 /// </summary>
 internal static class BareWindow
 {
@@ -17,6 +18,8 @@ internal static class BareWindow
     {
         var scene = args.ElementAtOrDefault(0) ?? "hole";
         var seconds = double.Parse(args.ElementAtOrDefault(1) ?? "10", CultureInfo.InvariantCulture);
+        // A third argument names a PNG to save the 30th frame to, to see what the baseline draws.
+        var screenshot = args.ElementAtOrDefault(2);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -27,7 +30,8 @@ internal static class BareWindow
         var image = Raylib.GenImageColor(64, 64, Color.White);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        var camera = new Camera3D(new Vector3(0, 0.85f, -1.3f), new Vector3(0, 0.05f, 0), Vector3.UnitY, 60, CameraProjection.Perspective);
+        var hole = scene == "title" ? null : BareHole.Load();
+        if (hole is not null) Console.Error.WriteLine($"Bare hole: {hole.DrawCalls} draw calls, {hole.Triangles} triangles.");
 
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -36,7 +40,8 @@ internal static class BareWindow
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(200, 220, 240, 255));
             if (scene == "title") DrawTitle(texture);
-            else DrawHole(camera, texture);
+            else DrawHole(hole!, texture);
+            if (frames == 29 && screenshot is not null) SaveScreenshot(screenshot);
             Raylib.EndDrawing();
             if (++frames == 1)
             {
@@ -47,6 +52,7 @@ internal static class BareWindow
         var s = clock.Elapsed.TotalSeconds;
         Console.Error.WriteLine($"Window closed after {frames} frames in {s:0.0} s ({frames / s:0} fps).");
         Raylib.UnloadTexture(texture);
+        hole?.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -62,23 +68,10 @@ internal static class BareWindow
         Raylib.DrawText("Hundred Holes", 480, 200, 48, Color.White);
     }
 
-    private static void DrawHole(Camera3D camera, Texture2D t)
+    private static void DrawHole(BareHole hole, Texture2D t)
     {
-        Raylib.BeginMode3D(camera);
-        Raylib.DrawCube(new Vector3(0, -3.5f, 6), 200, 1, 200, new Color(60, 120, 50, 255));
-        Raylib.DrawCube(new Vector3(0, -0.1f, 3.5f), 2, 0.2f, 9, new Color(70, 160, 70, 255));
-        Raylib.DrawCube(new Vector3(0, -0.1f, 10.1f), 2, 0.2f, 3.8f, new Color(70, 160, 70, 255));
-        Raylib.DrawCube(new Vector3(-0.6f, -0.1f, 8), 0.84f, 0.2f, 0.16f, new Color(70, 160, 70, 255));
-        Raylib.DrawCube(new Vector3(0.6f, -0.1f, 8), 0.84f, 0.2f, 0.16f, new Color(70, 160, 70, 255));
-        var rail = new Color(150, 105, 60, 255);
-        Raylib.DrawCube(new Vector3(-1.04f, -0.04f, 5.5f), 0.08f, 0.32f, 13.16f, rail);
-        Raylib.DrawCube(new Vector3(1.04f, -0.04f, 5.5f), 0.08f, 0.32f, 13.16f, rail);
-        Raylib.DrawCube(new Vector3(0, -0.04f, -1.04f), 2, 0.32f, 0.08f, rail);
-        Raylib.DrawCube(new Vector3(0, -0.04f, 12.04f), 2, 0.32f, 0.08f, rail);
-        for (var i = 0; i < 5; i++) Raylib.DrawCube(new Vector3(0, -0.06f, 8), 0.2f, 0.12f, 0.2f, Color.Black);
-        Raylib.DrawCube(new Vector3(0, 0.3f, 8.12f), 0.012f, 0.6f, 0.012f, Color.RayWhite);
-        Raylib.DrawCube(new Vector3(0.1f, 0.52f, 8.12f), 0.19f, 0.15f, 0.006f, Color.Red);
-        Raylib.DrawSphereEx(new Vector3(0, 0.05f, 0), 0.05f, 14, 20, Color.White);
+        Raylib.BeginMode3D(hole.Camera);
+        hole.Draw();
         Raylib.EndMode3D();
 
         Picture(t, 975, 590, 167, 201, Color.Orange);
@@ -90,6 +83,14 @@ internal static class BareWindow
         Raylib.DrawText("3", 130, 72, 26, Color.White);
         Raylib.DrawText("0", 130, 121, 26, Color.White);
         Raylib.DrawText("1", 130, 170, 26, Color.White);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
     }
 
     private static void Picture(Texture2D t, float x, float y, float w, float h, Color tint) =>

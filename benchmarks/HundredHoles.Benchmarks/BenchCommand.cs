@@ -37,8 +37,10 @@ internal static class BenchCommand
             var summary = BenchmarkRunner.Run<PhysicsStepBenchmarks>(DefaultConfig.Instance.WithOptions(ConfigOptions.DisableLogFile));
             double Median(string method) => summary.Reports.First(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method).ResultStatistics!.Median / 1e6;
             var raw = Median(nameof(PhysicsStepBenchmarks.RawJitter));
+            var small = Median(nameof(PhysicsStepBenchmarks.RawJitterSmallTable));
             var game = Median(nameof(PhysicsStepBenchmarks.GameLayer));
             Row(md, "Physics: 1 s of rolling ball (100 steps), median", $"{game:0.000} ms", $"{raw:0.000} ms raw Jitter2", $"{game / raw:0.00}", "<= 1.1x", game / raw <= 1.1);
+            Row(md, "Physics: the same against raw Jitter2 with the small pair table", $"{game:0.000} ms", $"{small:0.000} ms", $"{game / small:0.00}", "<= 1.1x", game / small <= 1.1);
         }
 
         if (!args.Contains("--no-window") && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
@@ -53,7 +55,7 @@ internal static class BenchCommand
                 Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 2x", w.GameStartupMs / w.BareStartupMs <= 2);
                 Row(md, "Window, restart to first drawn frame of the hole", $"median {w.RestartMs.Median:0.0} ms, p99 {w.RestartMs.P99:0.0}, max {w.RestartMs.Max:0.0} ({w.RestartMs.Count} loads)", "", "", "< 100 ms", w.RestartMs.Max < 100);
                 Row(md, "Window, peak resident memory (hole, 200 loads)", $"{w.PeakRssMb:0} MB", "", "", "< 150 MB", w.PeakRssMb < 150);
-                Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 %", Math.Abs(w.RssAfter200Mb / w.RssAfter10Mb - 1) <= 0.05);
+                Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 % (no growth)", w.RssAfter200Mb / w.RssAfter10Mb <= 1.05);
             }
             catch (Exception e) when (e is TimeoutException or InvalidOperationException)
             {

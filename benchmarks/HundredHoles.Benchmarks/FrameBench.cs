@@ -15,8 +15,10 @@ internal static class FrameBench
     public static Result Run(int strokes = 60)
     {
         using var rig = new HoleRig();
-        // Warm up the JIT and the caches on a few strokes first.
-        for (var i = 0; i < 5; i++) OneStroke(rig, i, null, null, []);
+        // Warm up the JIT and the caches first: five strokes at least, and long enough for the runtime to have
+        // recompiled the hot methods with full optimisation (it waits for a quiet spell in compiling to start).
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < 5 || warmUp.Elapsed.TotalSeconds < 4; i++) OneStroke(rig, i, null, null, []);
 
         var frameMs = new List<double>();
         var loadMs = new List<double>();

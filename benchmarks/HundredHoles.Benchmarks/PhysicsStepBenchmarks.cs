@@ -16,6 +16,7 @@ public class PhysicsStepBenchmarks
     private GameObject _ball = null!;
     private Rigidbody _body = null!;
     private RawJitterHole _raw = null!;
+    private RawJitterHole _rawSmallTable = null!;
     private Vector3 _tee;
     private Vector3 _push;
 
@@ -31,6 +32,7 @@ public class PhysicsStepBenchmarks
         var forward = _rig.Engine.Find("Main Camera")!.Forward;
         _push = Vector3.Normalize(forward with { Y = 0 }) * 2.5f;
         _raw = new RawJitterHole(_rig.Engine, _ball);
+        _rawSmallTable = new RawJitterHole(_rig.Engine, _ball) { SmallPairTable = true };
     }
 
     [GlobalCleanup]
@@ -42,6 +44,15 @@ public class PhysicsStepBenchmarks
         _raw.Reset(_tee, _push);
         for (var i = 0; i < Steps; i++) _raw.Step();
         return _raw.BallPosition;
+    }
+
+    // The same with the one library-level saving the layer makes (see PairTable): what the layer adds on top.
+    [Benchmark(Description = "Jitter2 alone, small pair table")]
+    public Vector3 RawJitterSmallTable()
+    {
+        _rawSmallTable.Reset(_tee, _push);
+        for (var i = 0; i < Steps; i++) _rawSmallTable.Step();
+        return _rawSmallTable.BallPosition;
     }
 
     [Benchmark(Description = "Game physics layer")]

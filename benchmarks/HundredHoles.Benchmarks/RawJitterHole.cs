@@ -71,7 +71,20 @@ internal sealed class RawJitterHole
     /// <summary>One physics step as the game runs it: <see cref="PhysicsSystem.Substeps"/> world steps.</summary>
     public void Step()
     {
-        for (var s = 0; s < PhysicsSystem.Substeps; s++) _world.Step(PhysicsSystem.SubstepLength, multiThread: false);
+        for (var s = 0; s < PhysicsSystem.Substeps; s++)
+        {
+            _pairTable?.Compact();
+            _world.Step(PhysicsSystem.SubstepLength, multiThread: false);
+        }
+    }
+
+    private PairTable? _pairTable;
+
+    /// <summary>Whether the broad phase's pair table is kept small between world steps, as the game's layer does.</summary>
+    public bool SmallPairTable
+    {
+        get => _pairTable is not null;
+        set => _pairTable = value ? new PairTable(_world) : null;
     }
 
     public Vector3 BallPosition => new(_ball.Position.X, _ball.Position.Y, _ball.Position.Z);

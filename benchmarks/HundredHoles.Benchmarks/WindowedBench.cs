@@ -66,13 +66,13 @@ internal sealed partial class WindowedBench(string workFolder)
     private ChildProcess Bare(string scene, double seconds) =>
         new("dotnet", [BenchDll, "bare-window", scene, seconds.ToString(CultureInfo.InvariantCulture)]);
 
-    private ChildProcess Game(string name, string script)
+    private ChildProcess Game(string name, string script, params string[] options)
     {
         var folder = Path.Combine(workFolder, name);
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptPath, script + "\n");
-        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log")]);
+        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log"), .. options]);
     }
 
     // CPU per frame between warm seconds after the first frame and span seconds later.
@@ -116,12 +116,26 @@ internal sealed partial class WindowedBench(string workFolder)
         }
     }
 
+    // The pause button asks for an interstitial every time, as a player's pause does. An AdMob one comes after
+    // its 2-second wait pop-up; the stand-in networks' test advertisements close at their close control.
+    private const string OneRestart = """
+        click 1233 57
+        wait 2.2
+        click 1185 56
+        frames 2
+        click 647 554
+        frames 3
+        """;
+
+    // Frames of this game-time length keep the ad waits short in frames; a load still takes one frame, and the
+    // restart is timed in real time from that frame to the end of its drawing.
+    private const string LoadsFrameStep = "0.1";
+
     // 200 restarts from the pause screen; memory read as the 10th and the 200th restart are drawn.
     private (Stats Restart, double Peak, double After10, double After200) Loads()
     {
-        var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n"
-            + string.Concat(Enumerable.Repeat("click 1233 57\nframes 2\nclick 647 554\nframes 3\n", 200)) + "wait 3\n";
-        using var child = Game("loads", script);
+        var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n" + string.Concat(Enumerable.Repeat(OneRestart + "\n", 200)) + "wait 3\n";
+        using var child = Game("loads", script, "--frame-step", LoadsFrameStep);
         child.WaitForLine("Scene \"Grass\" loaded", 600, nth: 11);
         var after10 = child.Memory().Rss;
         // A loaded machine draws the software-rendered window slowly: allow for it.

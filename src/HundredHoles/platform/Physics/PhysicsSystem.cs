@@ -36,6 +36,7 @@ public sealed partial class PhysicsSystem
     {
         _engine = engine;
         _world = NewWorld();
+        PairTable = new PairTable(_world);
         _rayPre = RayPreFilter;
         _onBeginCollide = OnBeginCollide;
     }
@@ -54,6 +55,9 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>The broad phase's pair table, kept small between world steps.</summary>
+    internal PairTable PairTable { get; }
+
     /// <summary>Number of simulated bodies (static ones included) after the last synchronisation.</summary>
     public int BodyCount => _bodyList.Count;
 
@@ -68,6 +72,7 @@ public sealed partial class PhysicsSystem
         {
             foreach (var b in _bodyList)
                 if (b.IsDynamic) BeforeSubstep(b, h);
+            PairTable.Compact();
             _world.Step(h, multiThread: false);
         }
 

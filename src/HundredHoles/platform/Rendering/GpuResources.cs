@@ -21,6 +21,7 @@ internal sealed class GpuResources : IDisposable
     internal const int FontBaseSize = 64;
 
     private readonly List<(WeakReference<object> Owner, Action Unload)> _owned = new();
+    private readonly Dictionary<MeshContent, SharedMesh> _meshes = new();
     private readonly RlFont _defaultFont;
 
     public GpuResources()
@@ -32,19 +33,26 @@ internal sealed class GpuResources : IDisposable
     /// <summary>A 1x1 white picture for untextured draws.</summary>
     public Texture2D White { get; }
 
-    public int Count => _owned.Count;
+    public int Count => _owned.Count + _meshes.Count;
 
     public GpuMesh MeshFor(Mesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh ready) return ready;
-        var gpu = UploadMesh(mesh);
-        mesh.GpuHandle = gpu;
-        _owned.Add((new WeakReference<object>(mesh), () =>
+        // A scene load builds its course and scenery afresh, mostly the same meshes as before: one GPU copy
+        // serves every mesh of the same content, and goes when the last of them has been collected.
+        var key = MeshContent.Key(mesh);
+        if (!_meshes.TryGetValue(key, out var shared))
         {
-            foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
-        }));
-        return gpu;
+            shared = new SharedMesh(UploadMesh(mesh));
+            _meshes.Add(key, shared);
+        }
+        shared.Owners.Add(new WeakReference<Mesh>(mesh));
+        mesh.GpuHandle = shared.Gpu;
+        return shared.Gpu;
     }
+
+    /// <summary>GPU meshes held now (one per distinct content).</summary>
+    public int MeshCount => _meshes.Count;
 
     public GpuTexture TextureFor(Texture texture)
     {
@@ -115,6 +123,18 @@ internal sealed class GpuResources : IDisposable
             _owned[i].Unload();
             _owned.RemoveAt(i);
         }
+        List<MeshContent>? unused = null;
+        foreach (var (key, shared) in _meshes)
+        {
+            shared.Owners.RemoveAll(o => !o.TryGetTarget(out _));
+            if (shared.Owners.Count == 0) (unused ??= new()).Add(key);
+        }
+        if (unused is null) return;
+        foreach (var key in unused)
+        {
+            Unload(_meshes[key].Gpu);
+            _meshes.Remove(key);
+        }
     }
 
     /// <summary>How long a picture that can be drawn again stays on the GPU undrawn.</summary>
@@ -129,13 +149,30 @@ internal sealed class GpuResources : IDisposable
             if (!owner.TryGetTarget(out var o)) continue;
             switch (o)
             {
-                case Mesh m: m.GpuHandle = null; break;
                 case Texture t: t.GpuHandle = null; break;
                 case Font f: f.GpuHandle = null; break;
             }
         }
         _owned.Clear();
+        foreach (var shared in _meshes.Values)
+        {
+            Unload(shared.Gpu);
+            foreach (var owner in shared.Owners)
+                if (owner.TryGetTarget(out var m)) m.GpuHandle = null;
+        }
+        _meshes.Clear();
         Raylib.UnloadTexture(White);
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
+    }
+
+    private sealed class SharedMesh(GpuMesh gpu)
+    {
+        public GpuMesh Gpu { get; } = gpu;
+        public List<WeakReference<Mesh>> Owners { get; } = new();
     }
 
     private static unsafe Texture2D UploadPixels(int width, int height, byte[] rgba, bool mipmaps)

@@ -109,6 +109,9 @@ internal sealed class GuiRenderer
 
     private void DrawPicture(Texture picture, Rect screen, Color32 tint)
     {
+        // A full-screen picture may hide the sky pass next frame: learn whether it is opaque while its pixels are here.
+        if (picture.GpuHandle is null && screen is { X: <= 0, Y: <= 0 } && screen.X + screen.Width >= Raylib.GetScreenWidth() && screen.Y + screen.Height >= Raylib.GetScreenHeight())
+            PictureOpacity.IsOpaque(picture);
         var gpu = _gpu.TextureFor(picture);
         if (gpu.Wrap != TextureWrap.Clamp)
         {

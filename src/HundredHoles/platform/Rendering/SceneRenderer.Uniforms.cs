@@ -8,10 +8,11 @@ internal sealed partial class SceneRenderer
     /// <summary>Uniform locations of the lit shader, looked up once.</summary>
     private sealed class LitLocations(Shader s)
     {
-        public int SunDirection { get; } = Raylib.GetShaderLocation(s, "sunDirection");
+        public int ToSun { get; } = Raylib.GetShaderLocation(s, "toSun");
         public int SunColor { get; } = Raylib.GetShaderLocation(s, "sunColor");
-        public int Ambient { get; } = Raylib.GetShaderLocation(s, "ambientColor");
-        public int SkyTop { get; } = Raylib.GetShaderLocation(s, "skyTop");
+        public int SkyLight { get; } = Raylib.GetShaderLocation(s, "skyLight");
+        public int GroundLight { get; } = Raylib.GetShaderLocation(s, "groundLight");
+        public int Exposure { get; } = Raylib.GetShaderLocation(s, "exposure");
         public int ViewPosition { get; } = Raylib.GetShaderLocation(s, "viewPosition");
         public int FogColor { get; } = Raylib.GetShaderLocation(s, "fogColor");
         public int FogDistance { get; } = Raylib.GetShaderLocation(s, "fogDistance");

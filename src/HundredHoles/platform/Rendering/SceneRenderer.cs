@@ -5,9 +5,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace HundredHoles.Platform;
 
 /// <summary>
-/// Draws the 3D scene from the engine's main camera: the sky gradient behind everything, then every active
-/// mesh renderer with the lit shader (sun, sky and ground ambient, specular, fog), opaque first and see-through
-/// ones after, far to near.
+/// Draws the 3D scene from the engine's main camera: every active mesh renderer in view with the lit shader (sun,
+/// sky and ground ambient, specular, fog), opaque ones near to far, then the sky gradient in the pixels they left
+/// uncovered, then see-through ones far to near. With software rasterising every shaded pixel costs: near to far
+/// lets the depth test turn away hidden surfaces before they are shaded, and the sky is shaded only where it shows.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -49,14 +50,15 @@ internal sealed partial class SceneRenderer : IDisposable
         var camera = engine.MainCamera;
         if (camera is null)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(light.SkyTop), RaylibConvert.ToRaylib(light.SkyHorizon));
+            // The menus draw a full-screen picture over this: then it would only be painted over.
+            if (!GuiCovers(engine, width, height))
+                Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(light.SkyTop), RaylibConvert.ToRaylib(light.SkyHorizon));
             return;
         }
 
         var eye = camera.GameObject;
         var aspect = width / (float)height;
         var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2);
-        DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
 
         var view = new Camera3D
         {
@@ -71,9 +73,20 @@ internal sealed partial class SceneRenderer : IDisposable
         SetFrameUniforms(light, eye.Position);
         Collect(engine, new ViewVolume(eye.Position, eye.Forward, eye.ScreenRight, eye.Up, tanY * aspect, tanY, camera.Near, camera.Far));
         SetBlobShadows();
+
         foreach (var (r, world, _) in _opaque) DrawOne(r, world);
+        DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
         foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
         Raylib.EndMode3D();
+    }
+
+    // Whether the GUI's first picture is opaque and covers the whole screen.
+    private static bool GuiCovers(Engine engine, int width, int height)
+    {
+        var commands = engine.Gui.Commands;
+        if (commands.Count == 0 || commands[0] is not DrawTextureCommand { Tint.A: 255 } first) return false;
+        var r = first.Screen;
+        return r.X <= 0 && r.Y <= 0 && r.X + r.Width >= width && r.Y + r.Height >= height && PictureOpacity.IsOpaque(first.Texture);
     }
 
     private unsafe void DrawSky(SceneLighting light, GameObject eye, int width, int height, Vector2 tanHalfFov)
@@ -93,10 +106,18 @@ internal sealed partial class SceneRenderer : IDisposable
     private void SetFrameUniforms(SceneLighting light, Vector3 eye)
     {
         var sun = light.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
-        SetVec3(_lit, _at.SunDirection, sun);
-        SetVec3(_lit, _at.SunColor, RaylibConvert.ToVector3(light.SunColor));
-        SetVec3(_lit, _at.Ambient, RaylibConvert.ToVector3(light.Ambient));
-        SetVec3(_lit, _at.SkyTop, RaylibConvert.ToVector3(light.SkyTop));
+        var sunColor = RaylibConvert.ToVector3(light.SunColor);
+        var ambient = RaylibConvert.ToVector3(light.Ambient);
+        // Sky light from above, a darker bounce from the ground below; generous, so that faces in the shade keep
+        // their colour (a sunny toy world, not a photograph).
+        var skyLight = Vector3.Lerp(ambient, RaylibConvert.ToVector3(light.SkyTop), 0.3f) * 1.5f;
+        // Exposure: a face turned full to the sun shows about its own colour instead of burning out.
+        var peak = Vector3.Dot(skyLight + sunColor, new Vector3(0.3f, 0.55f, 0.15f));
+        SetVec3(_lit, _at.ToSun, -sun);
+        SetVec3(_lit, _at.SunColor, sunColor);
+        SetVec3(_lit, _at.SkyLight, skyLight);
+        SetVec3(_lit, _at.GroundLight, ambient * 0.9f);
+        SetFloat(_lit, _at.Exposure, 1f / (1f + 0.6f * MathF.Max(peak - 1f, 0f)));
         SetVec3(_lit, _at.ViewPosition, eye);
         SetVec3(_lit, _at.FogColor, RaylibConvert.ToVector3(light.FogColor));
         SetFloat(_lit, _at.FogDistance, MathF.Max(0, light.FogDistance));
@@ -126,6 +147,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 else _opaque.Add((r, world.Value, depth));
             }
         }
+        _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
 

@@ -43,10 +43,12 @@ internal static class SceneShaders
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
 
-        uniform vec3 sunDirection;   // the way the light travels
+        // Worked out once per frame from the scene's lights (SceneRenderer.SetFrameUniforms).
+        uniform vec3 toSun;          // towards the sun
         uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 skyTop;
+        uniform vec3 skyLight;       // light from above
+        uniform vec3 groundLight;    // bounce from below
+        uniform float exposure;      // keeps a face turned full to the sun about its own colour
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDistance;   // 0: no fog
@@ -101,19 +103,15 @@ internal static class SceneShaders
             vec3 color = base.rgb;
             if (unlit == 0)
             {
-                vec3 toSun = -normalize(sunDirection);
-                float diffuse = max(dot(n, toSun), 0.0) * (1.0 - 0.8 * blobShadow(fragPosition, toSun));
-                // Sky light from above, a darker bounce from the ground below; generous, so that faces in the
-                // shade keep their colour (a sunny toy world, not a photograph).
-                vec3 skyLight = mix(ambientColor, skyTop, 0.3) * 1.5;
-                vec3 groundLight = ambientColor * 0.9;
+                float diffuse = max(dot(n, toSun), 0.0);
+                if (blobCount > 0 && diffuse > 0.0) diffuse *= 1.0 - 0.8 * blobShadow(fragPosition, toSun);
                 vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                vec3 halfway = normalize(toSun + toEye);
-                float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 48.0) * specular : 0.0;
-                // Exposure: a face turned full to the sun shows about its own colour instead of burning out.
-                float peak = dot(skyLight + sunColor, vec3(0.3, 0.55, 0.15));
-                float exposure = 1.0 / (1.0 + 0.6 * max(peak - 1.0, 0.0));
+                float highlight = 0.0;
+                if (specular > 0.0 && diffuse > 0.0)
+                {
+                    vec3 halfway = normalize(toSun + normalize(viewPosition - fragPosition));
+                    highlight = pow(max(dot(n, halfway), 0.0), 48.0) * specular;
+                }
                 color = (base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight) * exposure;
             }
 
@@ -126,11 +124,19 @@ internal static class SceneShaders
         }
         """;
 
+    /// <summary>
+    /// The sky is a screen rectangle in pixels, put at the far plane and drawn after the opaque scene, so that only
+    /// pixels no surface covers are coloured.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 resolution;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy / resolution * 2.0 - 1.0;
+            gl_Position = vec4(ndc.x, -ndc.y, 0.99999, 1.0);   // just inside the far plane
+        }
         """;
 
     /// <summary>A gradient over the view's elevation: the horizon colour at eye level, the top colour straight up.</summary>
