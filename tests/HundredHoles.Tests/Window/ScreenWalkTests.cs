@@ -120,28 +120,8 @@ public sealed class ScreenWalk : IDisposable
             // Holes 20 and 100 have sliding gates: their kept shots hole out only when fired at the moments the
             // prover fired them, so a headless rehearsal at the prover's frame step writes down the frames that
             // play them as it did (see KeptShotsRehearsal), from the press on the level button to the drop.
-            ("environment-end", true, null, HolePlayer.FrameStep, KeptShots(FirstEnvironment, Level20, 20, $"""
-                wait 3
-                click {CloseAd}
-                frames 5
-                click {Next}
-                frames 10
-                click {CloseAd}
-                frames 5
-                {Shot("11-environment-end")}
-                quit
-                """)),
-            ("game-end", true, null, HolePlayer.FrameStep, KeptShots(FifthEnvironment, Level20, 100, $"""
-                wait 3
-                click {CloseAd}
-                frames 5
-                click {Next}
-                frames 10
-                click {CloseAd}
-                frames 5
-                {Shot("12-game-end")}
-                quit
-                """)),
+            ("environment-end", true, null, HolePlayer.FrameStep, KeptShots(FirstEnvironment, Level20, 20, AfterLastHole("11-environment-end"))),
+            ("game-end", true, null, HolePlayer.FrameStep, KeptShots(FifthEnvironment, Level20, 100, AfterLastHole("12-game-end"))),
             // With only AdMob filling, the interstitial the pause button asks for comes behind AdMob's wait pop-up.
             ("admob", false, OnlyAdMobFills, FrameStep, $"""
                 wait 1.5
@@ -220,6 +200,19 @@ public sealed class ScreenWalk : IDisposable
     /// menus, plays the kept solution of <paramref name="hole"/> as the prover did, and goes on with
     /// <paramref name="after"/> once the ball has dropped.
     /// </summary>
+    /// <summary>After the last hole of an environment: past its advertisement, on to the next screen, and shot.</summary>
+    private string AfterLastHole(string shot) => $"""
+        wait 3
+        click {CloseAd}
+        frames 5
+        click {Next}
+        frames 10
+        click {CloseAd}
+        frames 5
+        {Shot(shot)}
+        quit
+        """;
+
     private static string KeptShots(string environment, string level, int hole, string after)
     {
         using var rehearsal = new KeptShotsRehearsal(HolePlayer.FrameStep, unlockAll: true);
