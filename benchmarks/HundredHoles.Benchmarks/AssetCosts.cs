@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using HundredHoles.Content;
+using HundredHoles.Art;
 
 namespace HundredHoles.Benchmarks;
 

@@ -1,6 +1,7 @@
 using HundredHoles.Ads;
-using HundredHoles.Content;
 using HundredHoles.Platform;
+using HundredHoles.Scenes;
+using HundredHoles.Settings;
 
 namespace HundredHoles;
 

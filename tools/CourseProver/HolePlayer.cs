@@ -1,7 +1,7 @@
 using System.Numerics;
-using HundredHoles.Content;
-using HH = HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Scenes;
+using HH = HundredHoles.Hole;
 
 namespace HundredHoles.CourseProver;
 

@@ -1,5 +1,5 @@
-using HundredHoles.Content;
 using HundredHoles.Platform;
+using HundredHoles.Scenes;
 
 namespace HundredHoles.CourseProver;
 

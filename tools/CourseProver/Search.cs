@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using HundredHoles.Content.Courses;
+using HundredHoles.Course;
 
 namespace HundredHoles.CourseProver;
 

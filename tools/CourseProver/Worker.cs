@@ -1,5 +1,5 @@
 using System.Globalization;
-using HundredHoles.Content.Courses;
+using HundredHoles.Course;
 
 namespace HundredHoles.CourseProver;
 

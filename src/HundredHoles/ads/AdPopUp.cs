@@ -1,4 +1,4 @@
-using HundredHoles.Content;
+using HundredHoles.Art;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Ads;

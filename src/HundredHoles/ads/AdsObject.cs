@@ -1,5 +1,5 @@
 using System.Numerics;
-using HundredHoles.Content;
+using HundredHoles.Art;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
 

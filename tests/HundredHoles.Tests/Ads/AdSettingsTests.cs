@@ -1,5 +1,5 @@
 using HundredHoles.Ads;
-using HundredHoles.Content;
+using HundredHoles.Settings;
 using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Ads;

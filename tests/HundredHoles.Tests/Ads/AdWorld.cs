@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using HundredHoles.Ads;
-using HundredHoles.Content;
+using HundredHoles.Art;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
 using HundredHoles.Tests.Support;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HundredHoles.Content.Courses;
+using HundredHoles.Course;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Courses;

@@ -1,4 +1,4 @@
-using HundredHoles.Content.Environments;
+using HundredHoles.Art.Environments;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Courses;

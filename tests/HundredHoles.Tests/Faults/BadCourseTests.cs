@@ -1,5 +1,5 @@
 using System.Numerics;
-using HundredHoles.Content.Courses;
+using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Tests.Support;

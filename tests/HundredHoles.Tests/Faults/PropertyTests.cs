@@ -2,7 +2,7 @@ using System.Text;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
-using HundredHoles.Content.Courses;
+using HundredHoles.Course;
 using HundredHoles.Platform;
 using HundredHoles.Tests.Support;
 

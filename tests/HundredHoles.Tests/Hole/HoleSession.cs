@@ -1,7 +1,7 @@
 using System.Numerics;
-using HundredHoles.Content;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Scenes;
 using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HundredHoles.Content;
+using HundredHoles.Course;
 using HundredHoles.Hole;
 
 namespace HundredHoles.Tests.Hole;

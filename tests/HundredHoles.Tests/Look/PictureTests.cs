@@ -1,5 +1,4 @@
-using HundredHoles.Content;
-using HundredHoles.Content.Art;
+using HundredHoles.Art;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Look;

@@ -1,5 +1,3 @@
-using HundredHoles.Content;
-using HundredHoles.Content.Art;
 using HundredHoles.Platform;
 using HundredHoles.Tests.Support;
 

@@ -1,6 +1,6 @@
-using HundredHoles.Content;
-using HundredHoles.Content.Sound;
+using HundredHoles.Art;
 using HundredHoles.Platform;
+using HundredHoles.Sounds;
 
 namespace HundredHoles.Tests.Look;
 

@@ -99,14 +99,14 @@ public sealed class MenuFixture : IDisposable
     /// <summary>The game's scenes with the test's ad object.</summary>
     private sealed class Game(MenuFixture fixture, bool withAds) : IGame
     {
-        public string FirstScene => Content.MenuScene.Name;
+        public string FirstScene => Scenes.MenuScene.Name;
 
         public void Configure(Engine engine, HostOptions options)
         {
             // The game's own scenes, without its ad controller: the test's recording ad object stands in for it.
-            var settings = Content.GameSettings.Load(options.SettingsPath, engine.Log);
-            engine.Scenes.Register(Content.MenuScene.Name, new Content.MenuScene(settings.Store, options.UnlockAll).Build);
-            Content.HoleScenes.Register(engine.Scenes);
+            var settings = Settings.GameSettings.Load(options.SettingsPath, engine.Log);
+            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.UnlockAll).Build);
+            Scenes.HoleScenes.Register(engine.Scenes);
             if (!withAds) return;
             var ads = engine.CreateObject("ads");
             ads.AddComponent(new RecordingAds(fixture));

@@ -113,7 +113,7 @@ public sealed class TitleMenuTests : IDisposable
     {
         _fx.Start();
         _fx.ClickAt(Rate);
-        var defaults = new HundredHoles.Content.StoreSettings();
+        var defaults = new HundredHoles.Settings.StoreSettings();
         Assert.Equal([defaults.RateUrl], _fx.Opened.Select(u => u.AbsoluteUri));
         Assert.True(File.Exists(_fx.Folder.File("settings.json")));
     }

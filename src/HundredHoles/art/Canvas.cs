@@ -1,0 +1,156 @@
+using System.Runtime.CompilerServices;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Art;
+
+/// <summary>
+/// A picture being drawn: premultiplied float RGBA pixels, addressed in the design units of the rectangle the
+/// picture is made for and rasterised at <see cref="Scale"/> pixels per unit. Shapes are anti-aliased from their
+/// distance fields; text is baked with the game font.
+/// </summary>
+public sealed partial class Canvas
+{
+    private readonly float[] _px;
+
+    /// <param name="designWidth">Width of the target rectangle in design units.</param>
+    /// <param name="designHeight">Height of the target rectangle in design units.</param>
+    /// <param name="scale">Pixels per design unit.</param>
+    public Canvas(float designWidth, float designHeight, float scale)
+    {
+        if (!(designWidth > 0)) throw new ArgumentOutOfRangeException(nameof(designWidth));
+        if (!(designHeight > 0)) throw new ArgumentOutOfRangeException(nameof(designHeight));
+        if (!(scale > 0)) throw new ArgumentOutOfRangeException(nameof(scale));
+        DesignWidth = designWidth;
+        DesignHeight = designHeight;
+        Scale = scale;
+        Width = Math.Max(1, (int)MathF.Round(designWidth * scale));
+        Height = Math.Max(1, (int)MathF.Round(designHeight * scale));
+        _px = new float[Width * Height * 4];
+    }
+
+    /// <summary>
+    /// A canvas for a rectangle of the given design size at twice that size, or less so that neither side passes
+    /// <paramref name="maxPixels"/> (default 1024): sharp on a 1920 x 1080 screen without wasting memory.
+    /// </summary>
+    public static Canvas For(float designWidth, float designHeight, int maxPixels = 1024)
+    {
+        var scale = MathF.Min(2f, maxPixels / MathF.Max(designWidth, designHeight));
+        return new Canvas(designWidth, designHeight, scale);
+    }
+
+    public float DesignWidth { get; }
+    public float DesignHeight { get; }
+    public float Scale { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Fills <paramref name="shape"/> with <paramref name="paint"/> at <paramref name="opacity"/> (0..1).</summary>
+    public void Fill(Shape shape, Paint paint, float opacity = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
+        Cover(shape.Bounds.Expand(1f / Scale), new Coverage(shape, CoverageKind.Edge, opacity, 0), paint);
+    }
+
+    /// <summary>A soft shadow (or glow) of <paramref name="shape"/>, moved by (dx, dy), fading over <paramref name="blur"/> units each side of the edge.</summary>
+    public void Shadow(Shape shape, float dx, float dy, float blur, Color32 color)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        var b = MathF.Max(blur, 0.5f / Scale);
+        var moved = shape.Move(dx, dy);
+        Cover(moved.Bounds.Expand(b + 1), new Coverage(moved, CoverageKind.Soft, 1f, b), color);
+    }
+
+    /// <summary>Lays <paramref name="paint"/> over the whole picture (for veils and tints).</summary>
+    public void Wash(Paint paint, float opacity = 1f) =>
+        Cover(new Box(0, 0, DesignWidth, DesignHeight), new Coverage(null, CoverageKind.Everywhere, opacity, 0), paint);
+
+    /// <summary>The finished picture as a texture (straight alpha, as the renderer blends).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Texture ToTexture(string name)
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (var i = 0; i < Width * Height; i++)
+        {
+            var a = _px[i * 4 + 3];
+            var inv = a > 1e-5f ? 1f / a : 0f;
+            bytes[i * 4] = ToByte(_px[i * 4] * inv);
+            bytes[i * 4 + 1] = ToByte(_px[i * 4 + 1] * inv);
+            bytes[i * 4 + 2] = ToByte(_px[i * 4 + 2] * inv);
+            bytes[i * 4 + 3] = ToByte(a);
+        }
+        return new Texture(name, Width, Height, bytes);
+    }
+
+    /// <summary>Multiplies the colour of what is drawn so far (alpha kept): darkening and desaturating locked looks.</summary>
+    public void Grade(float brightness, float saturation)
+    {
+        for (var i = 0; i < Width * Height; i++)
+        {
+            var r = _px[i * 4]; var g = _px[i * 4 + 1]; var b = _px[i * 4 + 2];
+            var l = 0.3f * r + 0.59f * g + 0.11f * b;
+            _px[i * 4] = (l + (r - l) * saturation) * brightness;
+            _px[i * 4 + 1] = (l + (g - l) * saturation) * brightness;
+            _px[i * 4 + 2] = (l + (b - l) * saturation) * brightness;
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    internal static float SmoothStep(float e0, float e1, float x)
+    {
+        var t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+
+    private enum CoverageKind { Edge, Soft, Everywhere }
+
+    /// <summary>How much of a pixel a drawing covers: a sharp anti-aliased edge, a soft falloff, or all of it.</summary>
+    private readonly record struct Coverage(Shape? Shape, CoverageKind Kind, float Opacity, float Blur);
+
+    /// <summary>Blends <paramref name="paint"/> over every pixel of <paramref name="area"/> that <paramref name="coverage"/> reaches.</summary>
+    private void Cover(Box area, Coverage coverage, Paint paint)
+    {
+        var s = Scale;
+        var x0 = Math.Max(0, (int)MathF.Floor(area.X0 * s));
+        var y0 = Math.Max(0, (int)MathF.Floor(area.Y0 * s));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(area.X1 * s));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(area.Y1 * s));
+        if (x1 <= x0 || y1 <= y0) return;
+        if ((long)(x1 - x0) * (y1 - y0) > 40_000) Parallel.For(y0, y1, py => CoverRow(py, x0, x1, coverage, paint));
+        else for (var py = y0; py < y1; py++) CoverRow(py, x0, x1, coverage, paint);
+    }
+
+    // Pictures are drawn at start-up, before the runtime's tiered compiler has optimised anything; the hot
+    // loops ask for full optimisation straight away, which makes them several times faster at that moment.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverRow(int py, int x0, int x1, Coverage coverage, Paint paint)
+    {
+        var s = Scale;
+        var y = (py + 0.5f) / s;
+        for (var px = x0; px < x1; px++)
+        {
+            var x = (px + 0.5f) / s;
+            var cov = coverage.Kind switch
+            {
+                CoverageKind.Edge => Math.Clamp(0.5f - coverage.Shape!.Distance(x, y) * s, 0f, 1f) * coverage.Opacity,
+                CoverageKind.Soft => 1f - SmoothStep(-coverage.Blur, coverage.Blur, coverage.Shape!.Distance(x, y)),
+                _ => coverage.Opacity,
+            };
+            if (cov <= 0f) continue;
+            Blend((py * Width + px) * 4, paint.At(x, y), cov);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.AggressiveInlining)]
+    private void Blend(int i, Rgba c, float coverage)
+    {
+        var a = Math.Clamp(c.A * coverage, 0f, 1f);
+        if (a <= 0f) return;
+        var keep = 1f - a;
+        _px[i] = c.R * a + _px[i] * keep;
+        _px[i + 1] = c.G * a + _px[i + 1] * keep;
+        _px[i + 2] = c.B * a + _px[i + 2] * keep;
+        _px[i + 3] = a + _px[i + 3] * keep;
+    }
+}

@@ -1,0 +1,155 @@
+using HundredHoles.Platform;
+
+namespace HundredHoles.Art;
+
+public static partial class Pictures
+{
+    /// <summary>The five games of ours that the own campaign promotes, in the campaign's order.</summary>
+    public static IReadOnlyList<(string Title, string Tagline, Color32 Color)> CampaignGames { get; } =
+    [
+        ("Pocket Bowling", "Strike it lucky, one lane at a time", Palette.Purple),
+        ("Tiny Tennis", "Quick rallies for short breaks", Palette.Green),
+        ("Kart Dash", "Drift, boost and beat the clock", Palette.Red),
+        ("Block Garden", "Grow a garden, one block at a time", Palette.Teal),
+        ("Sky Hopper", "Bounce from cloud to cloud", Palette.Blue),
+    ];
+
+    private static void AddAds(Dictionary<string, Func<string, Texture>> d)
+    {
+        d["popUp"] = WaitPopUp;
+        for (var i = 0; i < CampaignGames.Count; i++)
+        {
+            var k = i;
+            d["campaign" + (i + 1)] = n => CampaignCard(n, k);
+        }
+        d["testAd"] = TestAd;
+        d["bannerAd"] = Banner;
+        d["nativeAd"] = NativeCard;
+    }
+
+    /// <summary>
+    /// The wait pop-up's card (500 x 250, drawn at (390, 275)): a cream card with a gold band and a golf ball on
+    /// its way. The pop-up writes its own two lines on it (dark, in the upper and lower halves), so the card has no words.
+    /// </summary>
+    private static Texture WaitPopUp(string name)
+    {
+        var c = Canvas.For(500, 250);
+        var card = Shape.RoundRect(6, 6, 488, 236, 32);
+        c.Shadow(card, 0, 6, 10, new Color32(0, 0, 0, 110));
+        c.Fill(card, Paint.Vertical(6, 242, Palette.Cream, Palette.CreamShade));
+        c.Fill(Shape.RoundRect(6, 6, 488, 22, 0).Within(card), Paint.Vertical(6, 28, Palette.Gold, Palette.GoldDeep));
+        c.Fill(card.Outline(4), Palette.Ink, 0.8f);
+        // A dotted putt line between the two lines of text, ending at a little ball.
+        for (var i = 0; i < 7; i++) c.Fill(Shape.Circle(150 + i * 26, 138, 3.2f), Palette.InkSoft);
+        Scenery.Ball(c, 348, 138, 11);
+        return c.ToTexture(name);
+    }
+
+    /// <summary>
+    /// One of our games on the own campaign's card (700 x 600, drawn at (290, 100)): its colour and a playful
+    /// emblem in a disc between the heading (top 60) and the name (from 330 down). The card writes the heading,
+    /// the name and the line itself, and the play control sits at the bottom, so the picture has no words.
+    /// </summary>
+    private static Texture CampaignCard(string name, int index)
+    {
+        var (_, _, color) = CampaignGames[index];
+        var c = Canvas.For(700, 600);
+        var card = Shape.RoundRect(6, 6, 688, 588, 40);
+        c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 120));
+        c.Fill(card, Paint.Radial(350, 200, 560, (0, Palette.Lighter(color, 0.3f)), (1, Palette.Darker(color, 0.4f))));
+        c.Fill(Shape.RoundRect(0, 0, 700, 600, 0).Within(card), Paint.Sunburst(350, 198, 16, Color32.White.WithAlpha(18)));
+        // Darker bands behind the heading and the words, so white text reads on every colour.
+        c.Fill(Shape.RoundRect(6, 6, 688, 62, 0).Within(card), Palette.Ink.WithAlpha(90));
+        c.Fill(Shape.RoundRect(40, 322, 620, 150, 28), Palette.Ink.WithAlpha(70));
+        c.Fill(card.Outline(6), Palette.Darker(color, 0.55f));
+        var disc = Shape.Circle(350, 198, 128);
+        c.Shadow(disc, 0, 8, 12, new Color32(0, 0, 0, 100));
+        c.Fill(disc, Paint.Radial(320, 160, 180, (0, Color32.White), (1, Palette.CreamShade)));
+        c.Fill(disc.Outline(7), Palette.Darker(color, 0.4f));
+        CampaignEmblem(c, index, 350, 198, color);
+        return c.ToTexture(name);
+    }
+
+    private static void CampaignEmblem(Canvas c, int index, float x, float y, Color32 color)
+    {
+        switch (index)
+        {
+            case 0:
+                for (var i = 0; i < 3; i++)
+                {
+                    var px = x - 60 + i * 60;
+                    var pin = Shape.Ellipse(px, y + 20, 22, 55) | Shape.Circle(px, y - 50, 18);
+                    c.Fill(pin, Color32.White);
+                    c.Fill(pin.Outline(4), Palette.Ink);
+                    c.Fill(Shape.RoundRect(px - 20, y - 22, 40, 8, 3).Within(pin), Palette.Red);
+                }
+                c.Fill(Shape.Circle(x + 70, y + 70, 42), Paint.Radial(x + 55, y + 55, 60, (0, Palette.Lighter(color, 0.3f)), (1, Palette.Darker(color, 0.3f))));
+                break;
+            case 1:
+                c.Fill(Shape.Ellipse(x - 30, y - 30, 60, 80).Outline(12) | Shape.Line(x + 10, y + 35, x + 70, y + 110, 12), Palette.Ink);
+                c.Fill(Shape.Circle(x + 70, y - 60, 30), Color32.FromHex(0xD7F25C));
+                c.Fill(Shape.Arc(x + 70, y - 60, 30, 4, 120, 240), Color32.White);
+                break;
+            case 2:
+                c.Fill(Shape.RoundRect(x - 110, y - 10, 220, 60, 22) | Shape.RoundRect(x - 60, y - 55, 110, 60, 20), color);
+                c.Fill(Shape.Circle(x - 65, y + 55, 28) | Shape.Circle(x + 65, y + 55, 28), Palette.Ink);
+                c.Fill(Shape.RoundRect(x - 45, y - 45, 80, 34, 10), Palette.Sky);
+                break;
+            case 3:
+                for (var i = 0; i < 3; i++)
+                    for (var j = 0; j < 3; j++)
+                        if ((i + j) % 2 == 0 || i == 2)
+                            c.Fill(Shape.RoundRect(x - 95 + i * 64, y - 95 + j * 64, 58, 58, 10), j == 2 ? Color32.FromHex(0x9A6B43) : Palette.Green);
+                c.Fill(Shape.Circle(x - 33, y - 98, 20), Palette.Pink);
+                break;
+            default:
+                Scenery.Cloud(c, x, y + 50, 220);
+                c.Fill(Shape.Circle(x, y - 50, 40), Paint.Radial(x - 12, y - 62, 50, (0, Palette.Lighter(Palette.Gold, 0.4f)), (1, Palette.GoldDeep)));
+                c.Fill(Shape.Circle(x - 12, y - 58, 6) | Shape.Circle(x + 12, y - 58, 6), Palette.Ink);
+                break;
+        }
+    }
+
+    private static Texture TestAd(string name)
+    {
+        var c = FullScreen();
+        c.Fill(Shape.RoundRect(0, 0, 1280, 800, 0), Paint.Vertical(0, 800, Color32.FromHex(0x2B3A55), Color32.FromHex(0x151D2C)));
+        c.Wash(Paint.Sunburst(640, 400, 24, Color32.White.WithAlpha(8)));
+        return c.ToTexture(name);
+    }
+
+    /// <summary>
+    /// The banner's background (640 x 100, the usual 6.4 : 1 strip, stretched to whatever strip the banner gets):
+    /// a gradient with soft diagonal stripes and nothing round or written, since the banner writes its own
+    /// "Test Ad" line across the middle and a stretched circle or word would look broken.
+    /// </summary>
+    private static Texture Banner(string name)
+    {
+        var c = Canvas.For(640, 100);
+        var strip = Shape.RoundRect(0, 0, 640, 100, 8);
+        c.Fill(strip, Paint.Linear(0, 0, 640, 0, (0, Palette.Darker(Palette.Blue, 0.25f)), (1, Palette.Darker(Palette.Purple, 0.25f))));
+        for (var x = -100f; x < 700; x += 56)
+            c.Fill(Shape.Polygon(new(x, 100), new(x + 22, 100), new(x + 62, 0), new(x + 40, 0)).Within(strip), Color32.White, 0.06f);
+        c.Fill(Shape.RoundRect(0, 0, 640, 34, 0).Within(strip), Color32.White, 0.07f);
+        c.Fill(strip.Outline(3), Color32.White, 0.55f);
+        return c.ToTexture(name);
+    }
+
+    /// <summary>
+    /// The native ad's card (600 x 400): a deep ink panel with a picture window, dark enough for the white lines
+    /// the ad writes at its top, middle and bottom.
+    /// </summary>
+    private static Texture NativeCard(string name)
+    {
+        var c = Canvas.For(600, 400);
+        var card = Shape.RoundRect(6, 6, 588, 388, 28);
+        c.Shadow(card, 0, 5, 8, new Color32(0, 0, 0, 90));
+        c.Fill(card, Paint.Vertical(6, 394, Palette.Lighter(Palette.Ink, 0.12f), Palette.Darker(Palette.Ink, 0.2f)));
+        var window = Shape.RoundRect(30, 70, 540, 260, 18);
+        c.Fill(window, Paint.Vertical(70, 330, Palette.Darker(Palette.Blue, 0.35f), Palette.Darker(Palette.Purple, 0.45f)));
+        c.Fill(Shape.RoundRect(0, 0, 600, 400, 0).Within(window), Paint.Sunburst(300, 200, 14, Color32.White.WithAlpha(14)));
+        c.Fill(window.Outline(2), Color32.White, 0.25f);
+        c.Fill(card.Outline(4), Color32.White, 0.35f);
+        return c.ToTexture(name);
+    }
+}
