@@ -10,6 +10,8 @@ public sealed class HeadlessHost : GameHost
 {
     private Vector2 _pointer;
     private bool _held;
+    private Keys _keysHeld;
+    private PadState _pad = PadState.None;
 
     public HeadlessHost(IGame game, HostOptions options) : base(options)
     {
@@ -42,13 +44,38 @@ public sealed class HeadlessHost : GameHost
     {
         _pointer = input.PointerPosition;
         _held = input.PointerHeld;
+        _keysHeld = input.KeysHeld;
+        _pad = input.Pad;
         Engine.RunFrame(FrameStep, input);
     }
 
-    /// <summary>Runs frames with the pointer left as it is.</summary>
+    /// <summary>Runs frames with the pointer, the keys held and the gamepad left as they are.</summary>
     public void Frames(int count)
     {
-        for (var i = 0; i < count; i++) Frame(new FrameInput(false, _held, false, _pointer, false));
+        for (var i = 0; i < count; i++) Frame(Still());
+    }
+
+    private FrameInput Still() => new(false, _held, false, _pointer, false) { KeysHeld = _keysHeld, Pad = _pad };
+
+    /// <summary>Presses and releases <paramref name="key"/> within one frame (a quick tap).</summary>
+    public void Tap(Keys key) => Frame(Still() with { KeysPressed = key, KeysReleased = key, KeysHeld = _keysHeld & ~key });
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames, then lets it go in the next.</summary>
+    public void HoldKey(Keys key, int frames)
+    {
+        Frame(Still() with { KeysPressed = key, KeysHeld = _keysHeld | key });
+        Frames(Math.Max(0, frames - 1));
+        Frame(Still() with { KeysReleased = key, KeysHeld = _keysHeld & ~key });
+    }
+
+    /// <summary>Sets the gamepad to <paramref name="pad"/> and runs one frame; it stays so for the frames after.</summary>
+    public void Pad(PadState pad) => Frame(Still() with { Pad = pad });
+
+    /// <summary>Presses a gamepad button in one frame and lets it go in the next.</summary>
+    public void PadTap(PadButtons button)
+    {
+        Pad(_pad with { Held = _pad.Held | button });
+        Pad(_pad with { Held = _pad.Held & ~button });
     }
 
     /// <summary>Runs frames for about <paramref name="seconds"/> of unscaled time.</summary>
@@ -57,16 +84,16 @@ public sealed class HeadlessHost : GameHost
     public void Press(float x, float y)
     {
         _pointer = new Vector2(x, y);
-        Frame(new FrameInput(true, true, false, _pointer, false));
+        Frame(Still() with { PointerDown = true, PointerHeld = true });
     }
 
     public void MoveTo(float x, float y)
     {
         _pointer = new Vector2(x, y);
-        Frame(new FrameInput(false, _held, false, _pointer, false));
+        Frame(Still());
     }
 
-    public void Release() => Frame(new FrameInput(false, false, true, _pointer, false));
+    public void Release() => Frame(Still() with { PointerHeld = false, PointerReleased = true });
 
     /// <summary>Press in one frame and release in the next, at screen pixel (x, y).</summary>
     public void Click(float x, float y)
@@ -75,7 +102,7 @@ public sealed class HeadlessHost : GameHost
         Release();
     }
 
-    public void KeyBack() => Frame(new FrameInput(false, _held, false, _pointer, true));
+    public void KeyBack() => Frame(Still() with { BackReleased = true });
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it still does not after <paramref name="timeoutSeconds"/> of frames.</summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds)
