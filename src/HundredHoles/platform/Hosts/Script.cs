@@ -118,9 +118,8 @@ public sealed class ScriptPlayer
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly double _frameStep;
     private readonly Queue<FrameInput> _frames = new();
+    private readonly PlayerActions _player = new();
     private int _next;
-    private Vector2 _pointer;
-    private bool _held;
 
     public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, double frameStep)
     {
@@ -155,7 +154,7 @@ public sealed class ScriptPlayer
         return null;
     }
 
-    private int FramesFor(double seconds) => (int)Math.Ceiling(seconds / _frameStep - 1e-9);
+    private int FramesFor(double seconds) => PlayerActions.FramesFor(seconds, _frameStep);
 
     private void Expand(ScriptCommand c)
     {
@@ -168,56 +167,37 @@ public sealed class ScriptPlayer
                 for (var i = 0; i < f.Frames; i++) Hold();
                 break;
             case ClickCommand k:
-                Down(k.At);
-                Up();
+                _frames.Enqueue(_player.Press(k.At));
+                _frames.Enqueue(_player.Release());
                 break;
             case PressCommand p:
-                Down(p.At);
+                _frames.Enqueue(_player.Press(p.At));
                 break;
             case MoveCommand m:
-                _pointer = m.To;
-                Hold();
+                _frames.Enqueue(_player.Move(m.To));
                 break;
             case ReleaseCommand:
-                Up();
+                _frames.Enqueue(_player.Release());
                 break;
             case DragCommand d:
-                Down(d.From);
+                _frames.Enqueue(_player.Press(d.From));
                 var n = Math.Max(1, FramesFor(d.Seconds));
-                for (var i = 1; i <= n; i++)
-                {
-                    _pointer = Vector2.Lerp(d.From, d.To, i / (float)n);
-                    Hold();
-                }
-                Up();
+                for (var i = 1; i <= n; i++) _frames.Enqueue(_player.Move(Vector2.Lerp(d.From, d.To, i / (float)n)));
+                _frames.Enqueue(_player.Release());
                 break;
             case KeyBackCommand:
-                _frames.Enqueue(new FrameInput(false, _held, false, _pointer, true));
+                _frames.Enqueue(_player.KeyBack());
                 break;
             case KeyCommand { Seconds: <= 0 } tap:
-                _frames.Enqueue(new FrameInput(false, _held, false, _pointer, false) { KeysPressed = tap.Key, KeysReleased = tap.Key });
+                _frames.Enqueue(_player.Tap(tap.Key));
                 break;
             case KeyCommand hold:
-                var frames = Math.Max(1, FramesFor(hold.Seconds));
-                for (var i = 0; i < frames; i++)
-                    _frames.Enqueue(new FrameInput(false, _held, false, _pointer, false) { KeysHeld = hold.Key, KeysPressed = i == 0 ? hold.Key : Keys.None });
-                _frames.Enqueue(new FrameInput(false, _held, false, _pointer, false) { KeysReleased = hold.Key });
+                _frames.Enqueue(_player.KeyDown(hold.Key));
+                for (var i = 1; i < Math.Max(1, FramesFor(hold.Seconds)); i++) Hold();
+                _frames.Enqueue(_player.KeyUp(hold.Key));
                 break;
         }
     }
 
-    private void Hold() => _frames.Enqueue(new FrameInput(false, _held, false, _pointer, false));
-
-    private void Down(Vector2 at)
-    {
-        _pointer = at;
-        _held = true;
-        _frames.Enqueue(new FrameInput(true, true, false, at, false));
-    }
-
-    private void Up()
-    {
-        _held = false;
-        _frames.Enqueue(new FrameInput(false, false, true, _pointer, false));
-    }
+    private void Hold() => _frames.Enqueue(_player.Hold());
 }
