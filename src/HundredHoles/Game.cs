@@ -15,7 +15,10 @@ public sealed class HundredHolesGame : IGame
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);
-        var menu = new MenuScene(settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
+        // The player's own settings are in force from the first frame, and the pages change them from there.
+        var player = new PlayerSettingsFile(options.SettingsPath, settings.Player, engine.Log);
+        settings.Player.ApplyTo(engine);
+        var menu = new MenuScene(settings.Store, options.UnlockAll, player) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
         engine.Scenes.Register(MenuScene.Name, e =>
@@ -24,7 +27,7 @@ public sealed class HundredHolesGame : IGame
             AdsObject.Create(e, settings.Ads);
             menu.Build(e);
         });
-        HoleScenes.Register(engine.Scenes);
+        HoleScenes.Register(engine.Scenes, player);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

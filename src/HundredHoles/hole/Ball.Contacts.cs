@@ -21,6 +21,9 @@ public partial class Ball
                 body.AngularVelocity = Vector3.Zero;
             }
             GameObject.Position = resetPos;
+            Engine.Notices.Post(o.Name.StartsWith("Water", StringComparison.Ordinal)
+                ? "Splash! The ball is back where you played it from."
+                : "Out of bounds: the ball is back where you played it from.");
         }
     }
 

@@ -1,4 +1,5 @@
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Hole;
 
@@ -20,6 +21,7 @@ public partial class GameController
     public GuiStyle? menuBtn2;
     public GuiStyle? nextBtn;
     public GuiStyle? stagesBtn;
+    public GuiStyle? settingsBtn;
 
     private static readonly Rect FullScreen = new(0, 0, 1280, 800);
     private static readonly Rect Panel = new(185, 190, 920, 493);
@@ -68,6 +70,8 @@ public partial class GameController
             Time.TimeScale = 1;
         }
         if (Gui.Button(new Rect(242, 504, 258, 101), menuBtn)) ToMenu();
+        // Added under the pause screen's own buttons: the settings page.
+        if (Gui.Button(new Rect(521, 688, 238, 72), settingsBtn)) Engine.Find(SettingsPage.ObjectName)?.SendMessage("OpenSettings", null);
     }
 
     private void DrawHoleComplete()
@@ -79,6 +83,7 @@ public partial class GameController
         if (st1) Gui.DrawTexture(StarRow, star1);
         if (st2) Gui.DrawTexture(StarRow, star2);
         if (st3) Gui.DrawTexture(StarRow, star3);
+        DrawResult();
 
         if (Gui.Button(new Rect(242, 504, 258, 101), menuBtn2)) ToMenu();
         if (Gui.Button(new Rect(795, 510, 258, 101), nextBtn)) Next();

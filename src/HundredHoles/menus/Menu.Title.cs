@@ -1,4 +1,5 @@
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Menus;
 
@@ -10,13 +11,22 @@ public partial class Menu
     private static readonly Rect RateRect = new(670, 690, 80, 81);
     private static readonly Rect MoreGamesRect = new(1000, 685, 273, 113);
     private static readonly Rect SoundRect = new(530, 690, 80, 81);
+    private static readonly Rect SettingsRect = new(7, 685, 273, 113);
+
+    /// <summary>Opens an address; when no browser takes it the player is told which address it was.</summary>
+    private void OpenAddress(string address)
+    {
+        if (!Engine.App.OpenUrl(address)) Engine.Notices.Post($"Could not open {address}: no browser answered.", 6);
+    }
 
     private void TitlePage()
     {
         Gui.DrawTexture(FullScreen, bkgrnd);
         if (Gui.Button(PlayRect, playBtn)) isENV = true;
-        if (Gui.Button(RateRect, likeBtn)) Engine.App.OpenUrl(RateUrl);
-        if (Gui.Button(MoreGamesRect, moreBtn)) Engine.App.OpenUrl(MoreGamesUrl);
+        if (Gui.Button(RateRect, likeBtn)) OpenAddress(RateUrl);
+        if (Gui.Button(MoreGamesRect, moreBtn)) OpenAddress(MoreGamesUrl);
+        // Added beside the title's own buttons: the settings page.
+        if (Gui.Button(SettingsRect, settingsBtn)) Engine.Find(SettingsPage.ObjectName)?.SendMessage("OpenSettings", null);
 
         // Two reads on purpose: switching off issues the "off" look in the same pass, at the same place, so the
         // look swaps at once; the press has fired already and does not switch it back on.

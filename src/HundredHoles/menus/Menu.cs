@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Menus;
 
@@ -50,7 +51,8 @@ public partial class Menu : Behaviour
             ads?.SendMessage("AdsCallReceive", 5);
         }
 
-        if (!Input.BackReleased) return;
+        // The settings page over the title takes the back key itself.
+        if (!Input.BackReleased || SettingsPage.Showing) return;
         if (isENV)
         {
             isENV = false;
@@ -77,6 +79,9 @@ public partial class Menu : Behaviour
             ShowLoadingDots(false);
             return;
         }
+
+        // The settings page covers the menu: nothing of it shows or takes a press until the page closes.
+        if (SettingsPage.Showing) return;
 
         AutoResize((int)native_width, (int)native_height);
 

@@ -87,6 +87,15 @@ public sealed class MenuFixture : IDisposable
 
     public List<string> DrawnNames() => Drawn().Select(d => d.What).ToList();
 
+    /// <summary>
+    /// What the last repaint drew less the progress shown over the pages (the star counts of the environment
+    /// cards, the stars of the level tiles and the level page's title), for the tests of the pages' own layout.
+    /// </summary>
+    public List<(string What, Rect Where)> DrawnWithoutProgress() => Drawn()
+        .Where(d => d.What is not ("fill" or "starOne" or "starBG" or "star1" or "star2" or "star3")
+                    && !d.What.EndsWith("/60", StringComparison.Ordinal) && !d.What.EndsWith("/ 60 STARS", StringComparison.Ordinal))
+        .ToList();
+
     public AudioSource Music => Engine.Find("Menu")!.GetComponent<AudioSource>()!;
 
     public void Dispose()
