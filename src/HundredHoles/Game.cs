@@ -15,9 +15,7 @@ public sealed class HundredHolesGame : IGame
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);
-        // The player's own settings are in force from the first frame, and the pages change them from there.
-        var player = new PlayerSettingsFile(options.SettingsPath, settings.Player, engine.Log);
-        settings.Player.ApplyTo(engine);
+        var player = PlayerSettingsFor(engine, options, settings);
         var menu = new MenuScene(settings.Store, options.UnlockAll, player) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
@@ -29,5 +27,15 @@ public sealed class HundredHolesGame : IGame
         });
         HoleScenes.Register(engine.Scenes, player);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+
+    /// <summary>The player's own settings, in force from the first frame; the settings page changes them from there.</summary>
+    public static PlayerSettingsFile PlayerSettingsFor(Engine engine, HostOptions options, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Player.ApplyTo(engine);
+        return new PlayerSettingsFile(options.SettingsPath, settings.Player, engine.Log);
     }
 }

@@ -80,13 +80,13 @@ public static class StyleBook
         // Settings: the added buttons that open it (title page, pause screen) and the page's own controls.
         Button("settingsBtn", 273, 113, Palette.Purple, ButtonArt.Label("SETTINGS", Palette.Purple));
         Button("pauseSettingsBtn", 238, 72, Palette.Purple, ButtonArt.Label("SETTINGS", Palette.Purple));
-        Button("setMinusBtn", 64, 54, Palette.Blue, ButtonArt.Label("-", Palette.Blue), round: true);
-        Button("setPlusBtn", 64, 54, Palette.Blue, ButtonArt.Label("+", Palette.Blue), round: true);
+        Button("setMinusBtn", 64, 54, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.Minus, 0.7f), round: true);
+        Button("setPlusBtn", 64, 54, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.Plus, 0.7f), round: true);
         Button("setPressBtn", 264, 54, Palette.Teal, ButtonArt.Label("SHOW AGAIN", Palette.Teal));
         Button("setBackBtn", 258, 90, Palette.Green, ButtonArt.Label("DONE", Palette.Green, Icons.ArrowLeft));
         Text("setLabel", 28, Palette.Ink, TextAnchor.MiddleLeft, null);
         Text("setValue", 28, Palette.Ink, TextAnchor.MiddleCenter, null);
-        Text("setControls", 21, Palette.Ink, TextAnchor.UpperLeft, null);
+        Text("setControls", 20, Palette.Ink, TextAnchor.UpperLeft, null);
 
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);

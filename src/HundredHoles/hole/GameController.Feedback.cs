@@ -24,7 +24,7 @@ public partial class GameController
     public GuiStyle? resultText;
 
     private static readonly Rect CardRect = new(400, 14, 480, 104);
-    private static readonly Rect HintRect = new(190, 688, 760, 98);
+    private static readonly Rect HintRect = new(150, 690, 810, 96);
     private static readonly Rect ResultRect = new(185, 318, 920, 64);
     private static readonly Color32 PanelColor = new(0x1D, 0x35, 0x57, 205);
 

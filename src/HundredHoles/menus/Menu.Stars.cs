@@ -42,7 +42,8 @@ public partial class Menu
     {
         if (SceneNames.ForEnvironment(env) is not { } name) return;
         var stars = EnvironmentStars(env).ToString(CultureInfo.InvariantCulture);
-        Gui.Label(new Rect(0, 176, 1280, 44), $"{name.ToUpperInvariant()}   {stars} / 60 STARS", pageTitleText);
+        // In the free corner beside the last row of tiles.
+        Gui.Label(new Rect(968, 596, 290, 120), $"{name.ToUpperInvariant()}\n{stars} / 60 STARS", pageTitleText);
     }
 
     private void EnvironmentStarCount(int environment, Rect card)

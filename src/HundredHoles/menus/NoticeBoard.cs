@@ -11,7 +11,8 @@ namespace HundredHoles.Menus;
 /// </summary>
 public sealed class NoticeBoard : Behaviour
 {
-    private const float Top = 128;
+    // Below the pages' title banners and the hole card, above what the pages list.
+    private const float Top = 174;
     private const float BarHeight = 46;
     private static readonly Color32 BarColor = new(0x1D, 0x35, 0x57, 225);
 

@@ -111,7 +111,7 @@ public static class HoleScenes
         c.settingsBtn = Assets.Style("pauseSettingsBtn");
         c.cardTitleText = Assets.OutlinedText("cardTitleText", 34, Color32.White);
         c.cardText = Assets.OutlinedText("cardText", 26, new Color32(255, 226, 140));
-        c.hintText = Assets.OutlinedText("hintText", 22, Color32.White);
+        c.hintText = Assets.OutlinedText("hintText", 20, Color32.White);
         c.resultText = Assets.TextStyle("resultText", 40, Palette.Ink);
 
         // "bkgrnd" and "levelBG" are also menu pictures with other looks; the hole's own are kept apart by name.

@@ -36,7 +36,7 @@ public sealed class SettingsPage : Behaviour
         "CONTROLS\n" +
         "Turn: drag sideways, Left/Right, A/D,\n   or the left stick\n" +
         "Zoom: drag up/down, Up/Down, W/S,\n   the wheel or the stick\n" +
-        "Hit and shoot: HIT, Space, Enter, pad A\n" +
+        "Hit and shoot: HIT, Space, Enter,\n   pad A\n" +
         "Pause: the pause button, P, Start\n" +
         "Back: Escape, pad B\n" +
         "Menus: arrows or stick, Enter or A\n" +

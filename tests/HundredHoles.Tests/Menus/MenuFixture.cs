@@ -93,7 +93,7 @@ public sealed class MenuFixture : IDisposable
     /// </summary>
     public List<(string What, Rect Where)> DrawnWithoutProgress() => Drawn()
         .Where(d => d.What is not ("fill" or "starOne" or "starBG" or "star1" or "star2" or "star3")
-                    && !d.What.EndsWith("/60", StringComparison.Ordinal) && !d.What.EndsWith("/ 60 STARS", StringComparison.Ordinal))
+                    && !d.What.EndsWith("/60", StringComparison.Ordinal) && !d.What.EndsWith(" / 60 STARS", StringComparison.Ordinal))
         .ToList();
 
     public AudioSource Music => Engine.Find("Menu")!.GetComponent<AudioSource>()!;
@@ -113,8 +113,9 @@ public sealed class MenuFixture : IDisposable
         {
             // The game's own scenes, without its ad controller: the test's recording ad object stands in for it.
             var settings = Settings.GameSettings.Load(options.SettingsPath, engine.Log);
-            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.UnlockAll).Build);
-            Scenes.HoleScenes.Register(engine.Scenes);
+            var player = HundredHolesGame.PlayerSettingsFor(engine, options, settings);
+            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.UnlockAll, player).Build);
+            Scenes.HoleScenes.Register(engine.Scenes, player);
             if (!withAds) return;
             var ads = engine.CreateObject("ads");
             ads.AddComponent(new RecordingAds(fixture));
