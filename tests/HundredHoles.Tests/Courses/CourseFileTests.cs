@@ -81,8 +81,11 @@ public class CourseFileTests
             Assert.Null(CourseLibrary.Template(7, engine.Log));
             Assert.Null(CourseLibrary.Template(7, engine.Log));
             Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
+            // A hole whose file is missing is a problem of its own, logged once too.
             Assert.Null(CourseLibrary.Template(8, engine.Log));
-            Assert.Single(lines);
+            Assert.Null(CourseLibrary.Template(8, engine.Log));
+            Assert.Equal("Course problem: pre8.course: no such course file", lines[^1]);
+            Assert.Equal(2, lines.Count);
         }
         finally
         {
