@@ -95,7 +95,7 @@ public static class SafeFile
         if (kind is FileKind.Regular or FileKind.Link) File.Delete(path);
         var name = kind == FileKind.Directory ? $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}" : path;
         // CreateNew fails on any name that exists, a dangling link included: nothing is written through a link.
-        stream = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
         return name;
     }
 

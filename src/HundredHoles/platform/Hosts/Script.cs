@@ -93,8 +93,8 @@ public static class Script
                 return new WaitCommand(n, Seconds(1, "wait"));
             case "frames":
                 Count(2);
-                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f > MaxFrames)
-                    throw Bad($"'{p[1]}' is not a frame count (0 to {MaxFrames})");
+                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var f)) throw Bad($"'{p[1]}' is not a frame count");
+                if (f > MaxFrames) throw Bad($"frames needs a count of 0 to {MaxFrames}");
                 return new FramesCommand(n, f);
             case "click": Count(3); return new ClickCommand(n, Point(1));
             case "press": Count(3); return new PressCommand(n, Point(1));
