@@ -58,6 +58,17 @@ public class CourseFileTests
         Assert.Contains(expected, errors.Select(e => e.ToString()));
     }
 
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_may_end_in_any_of_the_three_ways(string end)
+    {
+        var text = Minimal.Replace("\n", end, StringComparison.Ordinal) + "cup 0 1" + end;
+        Assert.Null(CourseParser.Parse("t.course", text, out var errors));
+        Assert.Equal("t.course:4: cup: exactly one cup per course", Assert.Single(errors).ToString());
+    }
+
     [Fact]
     public void A_missing_file_is_reported_not_thrown()
     {
