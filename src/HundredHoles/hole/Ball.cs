@@ -17,7 +17,14 @@ public partial class Ball : Behaviour
     public static bool betShot;
     public static int turn;
 
-    private const float DragDeadZone = 10f;
+    /// <summary>Pixels a drag must go beyond its press before it steers or zooms.</summary>
+    public const float DragDeadZone = 10f;
+
+    /// <summary>
+    /// How slowly a sideways drag turns the camera: each frame it turns (frame time) x (pixels beyond the
+    /// press) / this, in degrees.
+    /// </summary>
+    public const float DragPixelSecondsPerDegree = 2.5f;
 
     public bool onBall;
     public float iPositionX;
@@ -102,9 +109,9 @@ public partial class Ball : Behaviour
         if (cam is not null)
         {
             if (fPositionX > iPositionX + DragDeadZone)
-                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / 2.5f);
+                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / DragPixelSecondsPerDegree);
             if (fPositionX < iPositionX - DragDeadZone)
-                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / 2.5f);
+                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / DragPixelSecondsPerDegree);
         }
         if (fPositionY > iPositionY + DragDeadZone)
         {

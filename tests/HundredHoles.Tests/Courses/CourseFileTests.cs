@@ -72,7 +72,7 @@ public class CourseFileTests
     [Fact]
     public void A_missing_file_is_reported_not_thrown()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         Assert.Null(CourseLoader.Load(folder.File("pre7.course"), out var errors));
         Assert.Equal("pre7.course: no such course file", Assert.Single(errors).ToString());
     }
@@ -80,7 +80,7 @@ public class CourseFileTests
     [Fact]
     public void A_bad_course_gives_the_hole_no_template_and_is_logged_once()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         File.WriteAllText(folder.File("pre7.course"), Minimal + "cup 0 1\n");
         var kept = CourseLibrary.Folder;
         try

@@ -2,7 +2,6 @@ using System.Numerics;
 using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 

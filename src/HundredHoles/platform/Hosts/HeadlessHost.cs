@@ -8,14 +8,16 @@ namespace HundredHoles.Platform;
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
-    private Vector2 _pointer;
-    private bool _held;
+    private readonly PlayerActions _player = new();
 
     public HeadlessHost(IGame game, HostOptions options) : base(options)
     {
         Engine = CreateEngine(game, audio: null);
         FrameStep = (float)options.FrameStep;
     }
+
+    /// <summary>Where the pointer is now (where the last frame left it).</summary>
+    public Vector2 Pointer => _player.Pointer;
 
     /// <summary>Seconds per frame.</summary>
     public float FrameStep { get; }
@@ -37,36 +39,31 @@ public sealed class HeadlessHost : GameHost
         return 0;
     }
 
+    /// <summary>Raised with each frame's input before the frame runs (a recorder writes a script from it).</summary>
+    public event Action<FrameInput>? FrameStarting;
+
     /// <summary>Runs one frame with the given input.</summary>
     public void Frame(FrameInput input)
     {
-        _pointer = input.PointerPosition;
-        _held = input.PointerHeld;
+        FrameStarting?.Invoke(input);
+        _player.Follow(input);
         Engine.RunFrame(FrameStep, input);
     }
 
     /// <summary>Runs frames with the pointer left as it is.</summary>
     public void Frames(int count)
     {
-        for (var i = 0; i < count; i++) Frame(new FrameInput(false, _held, false, _pointer, false));
+        for (var i = 0; i < count; i++) Frame(_player.Hold());
     }
 
     /// <summary>Runs frames for about <paramref name="seconds"/> of unscaled time.</summary>
-    public void Wait(double seconds) => Frames((int)Math.Ceiling(seconds / FrameStep - 1e-9));
+    public void Wait(double seconds) => Frames(PlayerActions.FramesFor(seconds, FrameStep));
 
-    public void Press(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Frame(new FrameInput(true, true, false, _pointer, false));
-    }
+    public void Press(float x, float y) => Frame(_player.Press(new Vector2(x, y)));
 
-    public void MoveTo(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Frame(new FrameInput(false, _held, false, _pointer, false));
-    }
+    public void MoveTo(float x, float y) => Frame(_player.Move(new Vector2(x, y)));
 
-    public void Release() => Frame(new FrameInput(false, false, true, _pointer, false));
+    public void Release() => Frame(_player.Release());
 
     /// <summary>Press in one frame and release in the next, at screen pixel (x, y).</summary>
     public void Click(float x, float y)
@@ -75,7 +72,7 @@ public sealed class HeadlessHost : GameHost
         Release();
     }
 
-    public void KeyBack() => Frame(new FrameInput(false, _held, false, _pointer, true));
+    public void KeyBack() => Frame(_player.KeyBack());
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it still does not after <paramref name="timeoutSeconds"/> of frames.</summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds)

@@ -126,9 +126,8 @@ public sealed class ScriptPlayer
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly double _frameStep;
     private readonly Queue<FrameInput> _frames = new();
+    private readonly PlayerActions _player = new();
     private int _next;
-    private Vector2 _pointer;
-    private bool _held;
 
     // Long waits and drags are played out a frame at a time rather than queued, so that memory stays flat
     // however long a script waits.
@@ -156,21 +155,19 @@ public sealed class ScriptPlayer
             if (_holds > 0)
             {
                 _holds--;
-                frame = HoldFrame;
+                frame = _player.Hold();
                 return null;
             }
             if (_drag is { } d)
             {
                 if (++_dragStep <= _dragSteps)
                 {
-                    _pointer = Vector2.Lerp(d.From, d.To, _dragStep / (float)_dragSteps);
-                    frame = HoldFrame;
+                    frame = _player.Move(Vector2.Lerp(d.From, d.To, _dragStep / (float)_dragSteps));
                 }
                 else
                 {
                     _drag = null;
-                    Up();
-                    frame = _frames.Dequeue();
+                    frame = _player.Release();
                 }
                 return null;
             }
@@ -190,7 +187,7 @@ public sealed class ScriptPlayer
         return null;
     }
 
-    private int FramesFor(double seconds) => (int)Math.Ceiling(seconds / _frameStep - 1e-9);
+    private int FramesFor(double seconds) => PlayerActions.FramesFor(seconds, _frameStep);
 
     private void Expand(ScriptCommand c)
     {
@@ -203,45 +200,29 @@ public sealed class ScriptPlayer
                 _holds = f.Frames;
                 break;
             case ClickCommand k:
-                Down(k.At);
-                Up();
+                _frames.Enqueue(_player.Press(k.At));
+                _frames.Enqueue(_player.Release());
                 break;
             case PressCommand p:
-                Down(p.At);
+                _frames.Enqueue(_player.Press(p.At));
                 break;
             case MoveCommand m:
-                _pointer = m.To;
-                Hold();
+                _frames.Enqueue(_player.Move(m.To));
                 break;
             case ReleaseCommand:
-                Up();
+                _frames.Enqueue(_player.Release());
                 break;
             case DragCommand d:
-                Down(d.From);
+                _frames.Enqueue(_player.Press(d.From));
                 _drag = d;
                 _dragStep = 0;
                 _dragSteps = Math.Max(1, FramesFor(d.Seconds));
                 break;
             case KeyBackCommand:
-                _frames.Enqueue(new FrameInput(false, _held, false, _pointer, true));
+                _frames.Enqueue(_player.KeyBack());
                 break;
         }
     }
 
-    private FrameInput HoldFrame => new(false, _held, false, _pointer, false);
-
-    private void Hold() => _frames.Enqueue(HoldFrame);
-
-    private void Down(Vector2 at)
-    {
-        _pointer = at;
-        _held = true;
-        _frames.Enqueue(new FrameInput(true, true, false, at, false));
-    }
-
-    private void Up()
-    {
-        _held = false;
-        _frames.Enqueue(new FrameInput(false, false, true, _pointer, false));
-    }
+    private void Hold() => _frames.Enqueue(_player.Hold());
 }
