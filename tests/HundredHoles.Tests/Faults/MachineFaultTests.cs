@@ -91,8 +91,8 @@ public sealed class MachineFaultTests : IDisposable
         { ["--prefs", "{0}/"], "names a folder" },
         { ["--log", ""], "--log: needs a file name" },
         { ["--log", "{0}"], "is a folder" },
-        { ["--prefs", "/dev/null"], "is a device, pipe or socket" },
-        { ["--log", "/dev/null"], "is a device, pipe or socket" },
+        { ["--prefs", "{dev}"], "is a device, pipe or socket" },
+        { ["--log", "{dev}"], "is a device, pipe or socket" },
         { ["--prefs", "{0}/fifo"], "is a device, pipe or socket" },
         { ["--log", "{0}/fifo"], "is a device, pipe or socket" },
         { ["--prefs", "{0}/file/prefs.txt"], "is a file, not a folder" },
@@ -113,7 +113,11 @@ public sealed class MachineFaultTests : IDisposable
         Directory.CreateDirectory(place);
         File.WriteAllText(Path.Combine(place, "file"), "");
         Assert.Equal(0, Run("mkfifo", [Path.Combine(place, "fifo")]).Code);
-        var args = option.Select(a => a.Replace("{0}", place, StringComparison.Ordinal)).ToList();
+        // A device node of the test's own (a game that replaced it would not take the machine's /dev/null with it);
+        // without the right to make one, /dev/null itself, which such a game could then not replace either.
+        var device = Path.Combine(place, "null");
+        if (Run("mknod", [device, "c", "1", "3"]).Code != 0) device = "/dev/null";
+        var args = option.Select(a => a.Replace("{0}", place, StringComparison.Ordinal).Replace("{dev}", device, StringComparison.Ordinal)).ToList();
 
         var (code, _, stderr) = GameProcess.Run(["--headless", .. args],
             new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config }, timeoutSeconds: 30);
@@ -123,8 +127,10 @@ public sealed class MachineFaultTests : IDisposable
         Assert.Contains("Usage:", stderr);
         Assert.DoesNotContain("   at ", stderr);
         Assert.Empty(Directory.EnumerateFileSystemEntries(config));
-        Assert.Equal(["fifo", "file"], Directory.EnumerateFileSystemEntries(place).Select(Path.GetFileName).Order());
+        Assert.Equal(device.StartsWith(place, StringComparison.Ordinal) ? ["fifo", "file", "null"] : ["fifo", "file"],
+            Directory.EnumerateFileSystemEntries(place).Select(Path.GetFileName).Order());
         Assert.Equal("fifo", FileKindOf(Path.Combine(place, "fifo")));
+        Assert.Equal("character special file", FileKindOf(device));
     }
 
     [Fact]
