@@ -44,30 +44,34 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(".bak")]
-    [InlineData(".tmp")]
-    [InlineData(".corrupt")]
-    [InlineData(".lock")]
+    [InlineData("prefs.txt.bak")]
+    [InlineData("prefs.txt.tmp")]
+    [InlineData("prefs.txt.corrupt")]
+    [InlineData("prefs.txt.lock")]
+    [InlineData("settings.json.tmp")]
     public void A_link_named_like_one_of_the_games_files_is_replaced_never_written_through(string name)
     {
         SaveTwice();
         var outside = _folder.File("outside.txt");
         File.WriteAllText(outside, "the player's own file\n");
-        File.Delete(PrefsPath + name);
-        File.CreateSymbolicLink(PrefsPath + name, outside);
-        if (name == ".corrupt") File.WriteAllText(PrefsPath, "damaged\n"); // so that a .corrupt copy is made
+        var link = _folder.File(name);
+        File.Delete(link);
+        File.CreateSymbolicLink(link, outside);
+        if (name == "prefs.txt.corrupt") File.WriteAllText(PrefsPath, "damaged\n"); // so that a .corrupt copy is made
+        if (name == "settings.json.tmp") File.Delete(_folder.File("settings.json")); // so that the defaults are written
 
         using (var host = StartGame())
         {
             host.Engine.Prefs.SetInt(PrefKeys.Best(9), 2);
             host.Frames(2);
         }
-        if (name == ".lock") Assert.Equal(0, Faults.GameProcess.Run(["--headless", "--script", Script("frames 2\n"), "--prefs", PrefsPath]).Code);
+        if (name == "prefs.txt.lock") Assert.Equal(0, Faults.GameProcess.Run(["--headless", "--script", Script("frames 2\n"), "--prefs", PrefsPath]).Code);
 
         Assert.Equal("the player's own file\n", File.ReadAllText(outside));
         Assert.Equal(2, Reopen().GetInt(PrefKeys.Best(9)));
-        if (File.Exists(PrefsPath + name)) Assert.Null(new FileInfo(PrefsPath + name).LinkTarget);
-        if (name == ".corrupt") Assert.Equal("damaged\n", File.ReadAllText(PrefsPath + ".corrupt"));
+        if (File.Exists(link)) Assert.Null(new FileInfo(link).LinkTarget);
+        if (name == "prefs.txt.corrupt") Assert.Equal("damaged\n", File.ReadAllText(link));
+        if (name == "settings.json.tmp") Assert.True(File.Exists(_folder.File("settings.json")));
     }
 
     [Fact]
