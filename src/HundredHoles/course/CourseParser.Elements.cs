@@ -208,9 +208,10 @@ public sealed partial class CourseParser
             read();
         }
 
-        public CourseFile ToCourse(string name) => new()
+        public CourseFile ToCourse(string name, string? title) => new()
         {
             Name = name,
+            Title = title,
             Origin = Origin,
             Tee = Tee,
             Aim = Aim,

@@ -28,10 +28,23 @@ public sealed partial class CourseParser
         // Lines may end in LF, CR LF or a lone CR (old Mac files).
         var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (var i = 0; i < lines.Length && !p._tooMany; i++) p.ParseLine(i + 1, lines[i]);
-        var course = p._errors.Count == 0 ? p._b.ToCourse(Path.GetFileNameWithoutExtension(file)) : null;
+        var course = p._errors.Count == 0 ? p._b.ToCourse(Path.GetFileNameWithoutExtension(file), TitleOf(lines)) : null;
         if (course is not null) p._errors.AddRange(CourseValidator.Check(file, course, p._b.Lines));
         errors = p._errors;
         return p._errors.Count == 0 ? course : null;
+    }
+
+    /// <summary>The hole's title from the file's header comment (<c># Hole 1 "First Putt": ...</c>), or null.</summary>
+    private static string? TitleOf(string[] lines)
+    {
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0) continue;
+            var m = System.Text.RegularExpressions.Regex.Match(line, "^#\\s*Hole\\s+\\d+\\s+\"([^\"]{1,40})\"");
+            return m.Success ? m.Groups[1].Value.Trim() : null;
+        }
+        return null;
     }
 
     private void ParseLine(int line, string raw)

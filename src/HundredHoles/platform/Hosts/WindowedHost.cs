@@ -72,11 +72,12 @@ public sealed partial class WindowedHost : GameHost
         Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (Options.Fullscreen) Engine.Display.Fullscreen = true;
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        ApplyDisplay();
+        HookWindowEvents();
 
         _gpu = new GpuResources();
         try { _scene = new SceneRenderer(_gpu); }
@@ -95,6 +96,7 @@ public sealed partial class WindowedHost : GameHost
         var nextSweep = 5.0;
         while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
         {
+            if (Engine.Display.Version != _displayApplied) ApplyDisplay();
             FollowWindowSize();
             FrameInput input;
             if (player is null)
@@ -123,7 +125,7 @@ public sealed partial class WindowedHost : GameHost
             var step = player is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : (float)Options.FrameStep;
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
-            DrawFrame(null);
+            DrawFrame(player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null);
             frames++;
             ReportTimings(frames, loadsBefore, frameStart);
             if (clock.Elapsed.TotalSeconds >= nextSweep)
