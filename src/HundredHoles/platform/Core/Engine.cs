@@ -399,7 +399,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
-        Prefs.Flush();
+        Prefs.Flush(evenIfBackingOff: true);
         Audio.Shutdown();
         Log.Dispose();
     }

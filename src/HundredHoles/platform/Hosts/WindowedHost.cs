@@ -93,7 +93,9 @@ public sealed partial class WindowedHost : GameHost
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
+        var ticks = 0;
         var nextSweep = 5.0;
+        var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
         {
             if (Engine.Display.Version != _displayApplied) ApplyDisplay();
@@ -111,6 +113,8 @@ public sealed partial class WindowedHost : GameHost
                     if (action is ScreenshotCommand shot)
                     {
                         DrawFrame(shot.Path);
+                        _signature.Update(Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                        _lastDrawn = clock.Elapsed.TotalSeconds;
                         continue;
                     }
                     break; // quit, or the end of the script
@@ -120,14 +124,26 @@ public sealed partial class WindowedHost : GameHost
 
             var loadsBefore = Engine.Scenes.LoadCount;
             var frameStart = Stopwatch.GetTimestamp();
+            var now = clock.Elapsed.TotalSeconds;
             // A script plays as it does headless: each of its frames is one frame step of game time, however
             // long the drawing took, so timed presses (the meter) land on the same frame on any machine.
-            var step = player is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : (float)Options.FrameStep;
+            var step = player is null ? (float)Math.Clamp(now - last, 0, MaxFrameSeconds) : (float)Options.FrameStep;
+            last = now;
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
-            DrawFrame(player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null);
-            frames++;
-            ReportTimings(frames, loadsBefore, frameStart);
+            ticks++;
+            var screenshot = player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null;
+            if (screenshot is not null || NeedsDrawing(frames, loadsBefore, now))
+            {
+                DrawFrame(screenshot);
+                _lastDrawn = now;
+                frames++;
+                ReportTimings(frames, loadsBefore, frameStart);
+            }
+            else
+            {
+                WaitForNextFrame(frameStart);
+            }
             if (clock.Elapsed.TotalSeconds >= nextSweep)
             {
                 _gpu!.Sweep();
@@ -136,7 +152,7 @@ public sealed partial class WindowedHost : GameHost
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0 && frames > 0)
-            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps).");
+            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps); {ticks - frames} frames showed nothing new and were not drawn.");
         return 0;
     }
 
