@@ -13,11 +13,8 @@ public partial class Menu
     private static readonly Rect SoundRect = new(530, 690, 80, 81);
     private static readonly Rect SettingsRect = new(7, 685, 273, 113);
 
-    /// <summary>Opens an address; when no browser takes it the player is told which address it was.</summary>
-    private void OpenAddress(string address)
-    {
-        if (!Engine.App.OpenUrl(address)) Engine.Notices.Post($"Could not open {address}: no browser answered.", 6);
-    }
+    // The opener tells the player itself when no browser takes the address.
+    private void OpenAddress(string address) => Engine.App.OpenUrl(address);
 
     private void TitlePage()
     {

@@ -62,7 +62,32 @@ public sealed class OpenerLookupTests : IDisposable
 
         Thread.Sleep(300);
         Assert.False(File.Exists(_folder.File("ran")));
-        Assert.Contains("no xdg-open in any folder of PATH", Assert.Single(log));
+        // Besides the player's message, which the log also keeps.
+        Assert.Contains("no xdg-open in any folder of PATH", Assert.Single(log, l => !l.StartsWith("Message: ", StringComparison.Ordinal)));
+        Assert.Contains("Message: Could not open https://example.com/more: no browser answered.", log);
+    }
+
+    [Fact]
+    public void An_opener_that_starts_but_finds_no_browser_is_told_to_the_player_in_a_later_frame()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Assert.Fail("the stand-ins are xdg-open scripts, for Linux");
+        var system = _folder.File("system");
+        Directory.CreateDirectory(system);
+        var opener = Path.Combine(system, "xdg-open");
+        // What xdg-open does with no browser to hand the address to: it says so and ends with code 3.
+        File.WriteAllText(opener, "#!/bin/sh\necho 'xdg-open: no method available for opening' >&2\nexit 3\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Environment.SetEnvironmentVariable("PATH", system);
+
+        var engine = new Platform.Engine(new Platform.EngineOptions { LogToStderr = false });
+        Assert.True(engine.App.OpenUrl("https://example.com/rate"));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (engine.Notices.Showing.Count == 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+            engine.RunFrame(1f / 60, Platform.FrameInput.Idle(default));
+        }
+        Assert.Equal("Could not open https://example.com/rate: no browser answered.", Assert.Single(engine.Notices.Showing).Text);
     }
 
     // A stand-in xdg-open in the folder that appends who it is and what it got to the test's record.

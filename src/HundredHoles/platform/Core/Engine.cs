@@ -55,7 +55,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneManager();
         Physics = new PhysicsSystem(this);
-        App = new AppServices(Log);
+        App = new AppServices(Log, Notices);
         Audio = options.Audio ?? new SilentAudio();
         Ads = new AdNetworks(this);
         Notices.Attach(Clock, Log);
@@ -247,6 +247,7 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
+        App.DeliverLateFailures();
         // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
         // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
         var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
