@@ -7,7 +7,7 @@ namespace HundredHoles.Menus;
 /// <summary>
 /// Shows the engine's messages for the player (a ball back from the water, a locked level, an address no browser
 /// opened, a saved screenshot) as short bars at the top of the screen, over the menu and the hole alike. Made by
-/// every scene after its own screens, so the messages are drawn over them; they never take a press.
+/// every scene; drawn over everything else, ads included; they never take a press.
 /// </summary>
 public sealed class NoticeBoard : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class NoticeBoard : Behaviour
     private static readonly Color32 BarColor = new(0x1D, 0x35, 0x57, 225);
 
     private readonly GuiStyle _text = Assets.OutlinedText("noticeText", 22, Color32.White);
+
+    /// <summary>Over everything, full-screen ads included: a message is about what the player just did.</summary>
+    public override int GuiDepth => 2_000_000;
 
     /// <summary>Adds the board to a new object of the running scene.</summary>
     public static void Create(Engine engine) => engine.CreateObject("Notices").AddComponent(new NoticeBoard());
