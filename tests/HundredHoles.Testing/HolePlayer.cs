@@ -157,6 +157,9 @@ public sealed class HolePlayer : IDisposable
         Host.RunUntil(CameraSettled, 4);
         Turn(shot.Turn);
 
+        // A timed shot waits for its moment (a gate or a blade where it wants them) before arming.
+        if (shot.Wait > 0) Host.Wait(shot.Wait);
+
         // Arming press; then the firing press the moment the meter shows the level.
         Host.Click(HitButton.X, HitButton.Y);
         if (shot.Level > 0 && !Host.RunUntil(() => HH.Ball.ForceCo == shot.Level, 8)) return false;
