@@ -19,6 +19,7 @@ public sealed class PathField
     private const float Clearance = CourseRules.BallRadius * 0.8f;
 
     private readonly float[] _dist;
+    private readonly float[] _height;
     private readonly int _w;
     private readonly int _h;
     private readonly Vector2 _min;
@@ -35,7 +36,7 @@ public sealed class PathField
         var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Y)) + new Vector2(Cell * 2);
         _w = (int)MathF.Ceiling((max.X - _min.X) / Cell) + 1;
         _h = (int)MathF.Ceiling((max.Y - _min.Y) / Cell) + 1;
-        var height = new float[_w * _h];
+        var height = _height = new float[_w * _h];
         for (var j = 0; j < _h; j++)
         {
             for (var i = 0; i < _w; i++)
@@ -126,6 +127,67 @@ public sealed class PathField
         if (bestK < 0) return null;
         var to = CellCentre(bestK % _w, bestK / _w) - here;
         return to.LengthSquared() < 1e-8f ? null : MathF.Atan2(to.X, to.Y) * 180f / MathF.PI;
+    }
+
+    /// <summary>
+    /// The way to the cup from <paramref name="p"/> as points of the scene seen from above (x, z), one grid cell
+    /// apart, downhill in distance all the way; empty off the course or where the cup cannot be reached.
+    /// </summary>
+    public IReadOnlyList<Vector2> Route(Vector3 p)
+    {
+        var route = new List<Vector2>();
+        var k = Index(Local(p));
+        if (k < 0 || float.IsInfinity(_dist[k])) return route;
+        var offset = new Vector2(_origin.X, _origin.Z);
+        while (_dist[k] > 0)
+        {
+            var ci = k % _w;
+            var cj = k / _w;
+            var next = -1;
+            for (var dj = -1; dj <= 1; dj++)
+                for (var di = -1; di <= 1; di++)
+                {
+                    var ni = ci + di;
+                    var nj = cj + dj;
+                    if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                    var n = nj * _w + ni;
+                    if (_dist[n] >= (next < 0 ? _dist[k] : _dist[next])) continue;
+                    if (_barriers.Cross(CellCentre(ci, cj), CellCentre(ni, nj), _height[k])) continue;
+                    next = n;
+                }
+            if (next < 0) break;
+            k = next;
+            route.Add(CellCentre(k % _w, k / _w) + offset);
+        }
+        return route;
+    }
+
+    /// <summary>
+    /// True when a ball at <paramref name="from"/> could roll straight to <paramref name="to"/> (x, z of the
+    /// scene) over the turf: no wall, border, obstacle, gap or step in the way.
+    /// </summary>
+    public bool Clear(Vector3 from, Vector2 to)
+    {
+        var a = Local(from);
+        var b = to - new Vector2(_origin.X, _origin.Z);
+        var k = Index(a);
+        if (k < 0) return false;
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / (Cell / 2)));
+        var last = a;
+        var lastHeight = from.Y - _origin.Y - CourseRules.BallRadius;
+        for (var i = 1; i <= steps; i++)
+        {
+            var here = Vector2.Lerp(a, b, i / (float)steps);
+            if (_barriers.Cross(last, here, lastHeight)) return false;
+            // A ball resting against a wall lies in a cell too close to it to be open: look past its own spot.
+            if (Vector2.Distance(a, here) < 2 * Cell) { last = here; continue; }
+            var n = Index(here);
+            if (n < 0 || float.IsNaN(_height[n]) || float.IsInfinity(_dist[n])) return false;
+            if (MathF.Abs(_height[n] - lastHeight) > 0.03f) return false;
+            last = here;
+            lastHeight = _height[n];
+        }
+        return true;
     }
 
     /// <summary>True when a wall or a border stands between two points of the scene on the turf under <paramref name="a"/> (a ball there).</summary>
