@@ -1,5 +1,4 @@
 using System.Numerics;
-using HundredHoles.CourseProver;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
@@ -13,7 +12,7 @@ public sealed class FreshWorldTests : IDisposable
     public FreshWorldTests()
     {
         Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost(new ProverGame(), new HostOptions
+        _host = new HeadlessHost(new HoleScenesGame(), new HostOptions
         {
             Headless = true,
             PrefsPath = Path.Combine(_folder, "prefs.txt"),
