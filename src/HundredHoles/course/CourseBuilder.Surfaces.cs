@@ -74,7 +74,7 @@ public sealed partial class CourseBuilder
                 Mesh = look,
                 Specular = _theme.Pieces.Shine(finish),
                 CastsShadow = false,
-                Components = () => [new MeshCollider { Mesh = collider, Friction = 0.6f, Restitution = 0.1f }],
+                Components = () => [new MeshCollider { Mesh = collider, Friction = Grip(finish), Restitution = 0.1f, Surface = FinishTag(finish) }],
             });
         }
         if (!planks.IsEmpty)
@@ -96,7 +96,16 @@ public sealed partial class CourseBuilder
     /// <summary>The scene name of a surface finish's piece; its tag is the same in lower case.</summary>
     public static string FinishName(SurfaceFinish finish) => finish.ToString();
 
-    public static string FinishTag(SurfaceFinish finish) => finish.ToString().ToLowerInvariant();
+    public static string FinishTag(SurfaceFinish finish) => finish switch
+    {
+        SurfaceFinish.Ice => Hole.BallSurfaces.Ice,
+        SurfaceFinish.Sand => Hole.BallSurfaces.Sand,
+        SurfaceFinish.Fast => Hole.BallSurfaces.Fast,
+        _ => Hole.BallSurfaces.Turf,
+    };
+
+    // Ice hardly grips the ball: it slides on rather than rolls, so the spin it loses does not slow it.
+    private static float Grip(SurfaceFinish finish) => finish == SurfaceFinish.Ice ? 0.02f : 0.6f;
 
     // Contoured greens and kickers curve, so their triangles are cut down to a size at which the facets follow the
     // curve; ice and sand get finer triangles anyway, for the grain of their look.

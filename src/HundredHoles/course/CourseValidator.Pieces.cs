@@ -8,13 +8,16 @@ public static partial class CourseValidator
 {
     private const float LevelTolerance = 0.01f;
 
+    // A piece may stand right up to the edge of its surface (a windmill between the borders).
+    private const float EdgeGrace = 0.02f;
+
     internal static void CheckPieces(CourseFile c, Action<int, string, string> add)
     {
         foreach (var w in c.Windmills)
         {
             if (c.SurfaceHeight(w.At) is not { } h) { add(w.Line, "windmill", "not above a surface"); continue; }
             var (forward, side) = WindmillShape.Axes(w.Turn);
-            foreach (var corner in new[] { -1f, 1f }.SelectMany(f => new[] { -1f, 1f }, (f, s) => w.At + forward * (f * WindmillShape.Depth / 2) + side * (s * w.Width / 2)))
+            foreach (var corner in new[] { -1f, 1f }.SelectMany(f => new[] { -1f, 1f }, (f, s) => w.At + forward * (f * WindmillShape.Depth / 2) + side * (s * (w.Width / 2 - EdgeGrace))))
                 if (c.SurfaceHeight(corner) is not { } ch || MathF.Abs(ch - h) > LevelTolerance)
                 {
                     add(w.Line, "windmill", "must stand on level ground across its whole width");

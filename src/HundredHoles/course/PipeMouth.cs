@@ -6,7 +6,7 @@ namespace HundredHoles.Course;
 /// <summary>
 /// The trigger inside a pipe's entrance. A ball that rolls in comes out of the exit mouth heading out of it, with
 /// the speed it would have after running through the pipe: its speed at the entrance with the drop between the
-/// mouths turned into speed (energy kept). A pipe that climbs more than the ball can carry sends it back out of
+/// mouths turned into speed (energy kept, as a rolling ball keeps it). A pipe that climbs more than the ball can carry sends it back out of
 /// the entrance, as a ball rolled up a slope too steep for it comes back.
 /// </summary>
 public sealed class PipeMouth : Behaviour
@@ -37,7 +37,8 @@ public sealed class PipeMouth : Behaviour
         var v = body.Velocity;
         var speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
         var g = -PhysicsSystem.DefaultGravity.Y;
-        var squared = speed * speed + 2 * g * Drop;
+        // A rolling ball keeps 5/7 of its energy in its travel and the rest in its spin: v^2 = v0^2 + 10/7 g h.
+        var squared = speed * speed + 10f / 7 * g * Drop;
         var through = squared > 0;
         var at = through ? Exit : Back;
         var heading = through ? ExitHeading : BackHeading;
