@@ -31,6 +31,10 @@ public sealed partial class CourseBuilder
         b.AddSurfaces();
         b.AddCup();
         b.AddObstacles();
+        b.AddWindmills();
+        b.AddSpinners();
+        b.AddMovers();
+        b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
         var pieces = b._pieces.ToArray();
@@ -49,6 +53,10 @@ public sealed partial class CourseBuilder
         b.AddSurfaces();
         b.AddCup();
         b.AddObstacles();
+        b.AddWindmills();
+        b.AddSpinners();
+        b.AddMovers();
+        b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
         return b._pieces.Select(p => p.Name).ToList();
