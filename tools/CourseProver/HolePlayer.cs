@@ -16,7 +16,7 @@ public sealed class HolePlayer : IDisposable
 
     // Where the player drags to turn (empty turf in the middle of the screen) and the hit button's centre.
     private static readonly Vector2 DragFrom = new(420, 420);
-    public static readonly Vector2 HitButton = new(975 + 167 / 2f, 590 + 201 / 2f);
+    public static readonly Vector2 HitButton = HH.HoleLayout.HitButton.Center;
 
     // Drag steering turns (frame step) x (pixels) / 2.5 degrees a frame; the player holds at most this far out.
     private const float MaxDragPixels = 300f;
@@ -194,7 +194,7 @@ public sealed class HolePlayer : IDisposable
     /// </summary>
     public static (Vector2 From, Vector2 To, int Frames)? DragFor(float degrees, double frameStep)
     {
-        var perPixelFrame = (float)frameStep / 2.5f;
+        var perPixelFrame = (float)frameStep / HH.Ball.DragPixelsPerDegreeSecond;
         if (MathF.Abs(degrees) < MinDragPixels * perPixelFrame) return null;
         var frames = (int)MathF.Ceiling(MathF.Abs(degrees) / (MaxDragPixels * perPixelFrame));
         var pixels = MathF.Abs(degrees) / (frames * perPixelFrame);

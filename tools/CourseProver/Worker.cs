@@ -11,10 +11,11 @@ public static class Worker
 {
     public static int Run(int hole, ProverOptions options)
     {
-        var course = CourseLibrary.Course(hole);
+        var courses = new CourseLibrary(CourseLibrary.ShippedFolder);
+        var course = courses.Course(hole);
         if (course is null)
         {
-            var why = string.Join("; ", CourseLibrary.Errors(hole));
+            var why = string.Join("; ", courses.Errors(hole));
             Console.WriteLine($"done unproven 0 0 inf no course: {why}");
             Console.WriteLine("end");
             return 1;

@@ -19,6 +19,9 @@ public partial class Ball : Behaviour
 
     private const float DragDeadZone = 10f;
 
+    /// <summary>A sideways drag turns the camera by (frame step) x (pixels from the press) / this, in degrees a frame.</summary>
+    public const float DragPixelsPerDegreeSecond = 2.5f;
+
     public bool onBall;
     public float iPositionX;
     public float iPositionY;
@@ -102,9 +105,9 @@ public partial class Ball : Behaviour
         if (cam is not null)
         {
             if (fPositionX > iPositionX + DragDeadZone)
-                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / 2.5f);
+                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / DragPixelsPerDegreeSecond);
             if (fPositionX < iPositionX - DragDeadZone)
-                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / 2.5f);
+                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / DragPixelsPerDegreeSecond);
         }
         if (fPositionY > iPositionY + DragDeadZone)
         {

@@ -1,10 +1,12 @@
 using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>How the ball plays on the real simulation: distances, the cup, and going off the course.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BallPhysicsTests : IDisposable
 {
     private HoleSession _s = new();

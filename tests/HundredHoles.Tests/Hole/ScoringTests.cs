@@ -1,8 +1,10 @@
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ScoringTests : IDisposable
 {
     private readonly HoleSession _s = new();

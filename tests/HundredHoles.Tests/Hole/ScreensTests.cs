@@ -1,9 +1,11 @@
 using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ScreensTests : IDisposable
 {
     private readonly HoleSession _s = new();

@@ -1,7 +1,9 @@
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class EnvironmentSelectTests : IDisposable
 {
     internal static readonly Rect Play = new(504, 585, 273, 113);

@@ -1,7 +1,9 @@
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class GuiScaleTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -1,7 +1,9 @@
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LevelSelectTests : IDisposable
 {
     internal static readonly (float X, float Y)[] Slots =

@@ -4,6 +4,7 @@ using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoadingTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -17,7 +17,7 @@ public sealed class DebugLog : IDisposable
 
     public string? FilePath { get; private set; }
 
-    /// <summary>Opens (appends to) the log file; creates its folder. A file that cannot be opened is reported and skipped.</summary>
+    /// <summary>Opens the log file afresh (the log of an earlier run is replaced); creates its folder. A file that cannot be opened is reported and skipped.</summary>
     public void OpenFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);

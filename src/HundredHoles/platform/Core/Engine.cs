@@ -1,5 +1,4 @@
 using System.Numerics;
-using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Platform;
 
@@ -37,6 +36,7 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
     private readonly List<TextElement> _textElements = new();
+    private readonly Dictionary<Type, Behaviour> _singleInstances = new();
     private float _physicsBacklog;
 
     /// <summary>Scaled time not yet stepped by physics (less than one step after every frame); tools that replay play by the frame read it.</summary>
@@ -57,7 +57,6 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(this);
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
-        Ads = new AdNetworks(this);
         if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
@@ -73,8 +72,11 @@ public sealed class Engine : IDisposable
     public IAudioBackend Audio { get; }
     public RoutineScheduler Routines { get; }
 
-    /// <summary>The ad networks (stand-ins on the desktop); nothing runs until the game first uses them.</summary>
-    public AdNetworks Ads { get; }
+    /// <summary>Who takes the pointer and the back key (a full-screen ad, for one); nobody by default.</summary>
+    public InputCapture Capture { get; } = new();
+
+    /// <summary>What the host and the game hand this run (the ad networks, for one).</summary>
+    public RunServices Services { get; } = new();
 
     /// <summary>Lights and sky of the running scene; reset at every scene load.</summary>
     public SceneLighting Lighting { get; private set; } = new();
@@ -153,7 +155,19 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    public IEnumerable<GameObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy);
+    /// <summary>
+    /// Makes <paramref name="candidate"/> this run's one instance of its type, unless a live one is there already;
+    /// returns whether it is. A behaviour that must exist once per run, whichever scene brings it, asks in its
+    /// creation hook and removes its copy when refused.
+    /// </summary>
+    public bool ClaimSingleInstance(Behaviour candidate)
+    {
+        ArgumentNullException.ThrowIfNull(candidate);
+        var type = candidate.GetType();
+        if (_singleInstances.TryGetValue(type, out var held) && held != candidate && !held.Ended && !held.GameObject.IsDestroyed) return false;
+        _singleInstances[type] = candidate;
+        return true;
+    }
 
     /// <summary>Keeps <paramref name="root"/> (and everything under it) when another scene loads.</summary>
     public void KeepAcrossLoads(GameObject root)
@@ -237,9 +251,9 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
-        // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
-        // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
-        var covered = Ads.TakeInput(input.BackReleased);
+        // Whatever holds the capture (a full-screen ad stands for the ad's own window) takes the pointer and the
+        // back key from the game; the GUI still sees where the pointer is.
+        var covered = Capture.Take(input.BackReleased);
         if (covered) Input.SetFrame(false, false, false, input.PointerPosition, false);
         else Input.SetFrame(input.PointerDown, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.BackReleased);
         Gui.Pointer = input.PointerPosition;
@@ -264,12 +278,12 @@ public sealed class Engine : IDisposable
         // 8. Late steps.
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunLateUpdate();
 
-        // 10. GUI passes (the host draws the 3D scene and then the recorded GUI).
+        // 9. GUI passes (the host draws the 3D scene and then the recorded GUI).
         if (input.PointerDown) RunGuiPass(GuiEvent.PointerDown);
         if (input.PointerReleased) RunGuiPass(GuiEvent.PointerUp);
         RunGuiPass(GuiEvent.Repaint);
 
-        // 11. End of frame.
+        // 10. End of frame.
         foreach (var o in _destroyAtEndOfFrame.ToArray()) DestroyImmediate(o);
         _destroyAtEndOfFrame.Clear();
         Prefs.Flush();

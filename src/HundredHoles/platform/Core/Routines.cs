@@ -36,8 +36,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
 
-    public int RunningCount => _routines.Count(r => !r.Finished);
-
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
