@@ -82,12 +82,6 @@ public sealed class CourseLibrary
         {
             if (_cache.TryGetValue(hole, out var e)) return e;
             var path = Path.Combine(Folder, FileName(hole));
-            if (!File.Exists(path))
-            {
-                // Not made yet: the hole has no course file, which is not a fault of any file.
-                _cache[hole] = e = new Entry(null, null, []);
-                return e;
-            }
             var course = CourseLoader.Load(path, out var errors);
             ObjectTemplate? template = null;
             if (course is not null)

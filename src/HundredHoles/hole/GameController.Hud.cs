@@ -16,6 +16,14 @@ public partial class GameController
     public GuiStyle? bestText;
     public GuiStyle? turnText;
 
+    /// <summary>Keys and gamepad buttons that press the hit button, as a click on it does.</summary>
+    public const Keys HitKeys = Keys.Space | Keys.Enter;
+    public const PadButtons HitPad = PadButtons.A;
+
+    /// <summary>Keys and gamepad buttons that press the pause button.</summary>
+    public const Keys PauseKeys = Keys.P;
+    public const PadButtons PausePad = PadButtons.Start;
+
     protected override void OnGui()
     {
         // An ad covers the screen: the hole shows nothing and takes no press.
@@ -40,7 +48,7 @@ public partial class GameController
         DrawMeterLabel();
         Gui.DrawTexture(HoleLayout.HitDirection, hitDir);
         DrawMeterBar();
-        if (Gui.Button(HoleLayout.HitButton, hitBtn))
+        if (Gui.Button(HoleLayout.HitButton, hitBtn, HitKeys, HitPad))
         {
             if (hitBool) FireShot();
             else ArmMeter();
@@ -49,7 +57,9 @@ public partial class GameController
 
     private void DrawInfoGroup()
     {
-        if (Gui.Button(HoleLayout.PauseButton, pauseBtn))
+        // While the hole is played the arrows and the stick steer the camera, not a focus between buttons.
+        Gui.KeyFocus = false;
+        if (Gui.Button(HoleLayout.PauseButton, pauseBtn, PauseKeys, PausePad))
         {
             ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
             isgp = true;

@@ -1,8 +1,6 @@
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Courses;
 
@@ -28,7 +26,7 @@ public class GrassWalkTests
     [Fact]
     public void All_hundred_levels_can_be_played_from_the_menu_to_the_game_end_screen()
     {
-        using var fx = new Support.HostFixture();
+        using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());
         var engine = host.Engine;
         void Click(Rect r) => host.Click(r.Center.X, r.Center.Y);

@@ -1,6 +1,4 @@
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Courses;
 

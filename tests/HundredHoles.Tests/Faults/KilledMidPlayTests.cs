@@ -1,6 +1,5 @@
 using HundredHoles.Platform;
 using Xunit.Abstractions;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 

@@ -1,6 +1,5 @@
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HundredHoles.Course;
 using HundredHoles.Hole;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 

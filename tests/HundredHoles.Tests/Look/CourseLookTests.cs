@@ -1,6 +1,5 @@
 using System.Numerics;
 using HundredHoles.Course;
-using HundredHoles.Tests.Support;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Look;

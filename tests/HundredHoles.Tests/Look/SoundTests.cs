@@ -1,7 +1,6 @@
 using HundredHoles.Art;
 using HundredHoles.Platform;
 using HundredHoles.Sounds;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Look;
 
@@ -99,7 +98,7 @@ public sealed class SoundTests
     [Fact]
     public void A_game_with_no_sound_device_plays_its_music_without_ever_synthesising_it()
     {
-        using var fx = new Support.HostFixture();
+        using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());
         host.Wait(1);
         var music = host.Engine.Find("Menu")!.GetComponent<AudioSource>()!;

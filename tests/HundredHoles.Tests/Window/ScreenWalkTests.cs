@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Window;
 

@@ -57,6 +57,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(this);
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
+        Notices.Attach(Clock, Log);
         if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
@@ -71,6 +72,15 @@ public sealed class Engine : IDisposable
     public AppServices App { get; }
     public IAudioBackend Audio { get; }
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The player's music and effects volumes.</summary>
+    public AudioMix Mix { get; } = new();
+
+    /// <summary>What the game asks of the window (full screen, size, frame cap, vertical sync).</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Short messages for the player (a saved screenshot, say); the game decides how to show them.</summary>
+    public Notices Notices { get; } = new();
 
     /// <summary>Who takes the pointer and the back key (a full-screen ad, for one); nobody by default.</summary>
     public InputCapture Capture { get; } = new();
@@ -253,9 +263,11 @@ public sealed class Engine : IDisposable
         Clock.BeginFrame(unscaledStep);
         // Whatever holds the capture (a full-screen ad stands for the ad's own window) takes the pointer and the
         // back key from the game; the GUI still sees where the pointer is.
-        var covered = Capture.Take(input.BackReleased);
-        if (covered) Input.SetFrame(false, false, false, input.PointerPosition, false);
-        else Input.SetFrame(input.PointerDown, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.BackReleased);
+        var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
+        var covered = Capture.Take(backKey);
+        Input.SetFrame(input, covered);
+        var pointerEvents = input.OrderedPointerEvents();
+        if (pointerEvents.Count > 0 || input.PointerPosition != Gui.Pointer) Gui.PointerUsed();
         Gui.Pointer = input.PointerPosition;
         Gui.PointerHeld = input.PointerHeld;
 
@@ -267,7 +279,9 @@ public sealed class Engine : IDisposable
 
         // 5. Physics on scaled time.
         StepPhysics();
-        if (input.PointerDown && !covered) DispatchPress(input.PointerPosition);
+        if (!covered)
+            foreach (var e in pointerEvents)
+                if (e.Down) DispatchPress(e.Position);
 
         // 6. Per-frame steps (time scale 0 included: behaviours test the scale themselves).
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunUpdate();
@@ -279,8 +293,21 @@ public sealed class Engine : IDisposable
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunLateUpdate();
 
         // 9. GUI passes (the host draws the 3D scene and then the recorded GUI).
-        if (input.PointerDown) RunGuiPass(GuiEvent.PointerDown);
-        if (input.PointerReleased) RunGuiPass(GuiEvent.PointerUp);
+        // One pass per press and release, in the order they happened, each at its own place: a click shorter than a
+        // frame still presses the button it was made on.
+        foreach (var e in pointerEvents)
+        {
+            Gui.Pointer = e.Position;
+            Gui.PointerHeld = e.Down;
+            RunGuiPass(e.Down ? GuiEvent.PointerDown : GuiEvent.PointerUp);
+        }
+        Gui.Pointer = input.PointerPosition;
+        Gui.PointerHeld = input.PointerHeld;
+        if (!covered)
+        {
+            Gui.Navigate(Input.Navigation);
+            if (Gui.BeginKeys(Input.KeysPressed, Input.PadPressed, Input.Submit)) RunGuiPass(GuiEvent.KeyPress);
+        }
         RunGuiPass(GuiEvent.Repaint);
 
         // 10. End of frame.
@@ -386,7 +413,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
-        Prefs.Flush();
+        Prefs.Flush(evenIfBackingOff: true);
         Audio.Shutdown();
         Log.Dispose();
     }
