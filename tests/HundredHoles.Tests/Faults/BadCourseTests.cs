@@ -27,7 +27,7 @@ public sealed class BadCourseTests : IDisposable
     private string Hole2 => Path.Combine(_folder.Path, "pre2.course");
 
     [Theory]
-    [InlineData("empty", "")]
+    [InlineData("empty", "a course needs at least one green")]
     [InlineData("unknown keyword", "pre2.course:13")]
     [InlineData("bad number", "pre2.course:5")]
     [InlineData("two cups", "cup")]
