@@ -1,3 +1,5 @@
+using HundredHoles.Platform.Ads;
+
 namespace HundredHoles.Platform;
 
 /// <summary>What the game gives a host: it registers its scenes and content on a new engine and names the first scene.</summary>
@@ -34,6 +36,7 @@ public abstract class GameHost : IDisposable
             ScreenHeight = Options.Height,
             Audio = audio,
         });
+        AdNetworks.AttachTo(engine);
         game.Configure(engine, Options);
         engine.LoadFirstScene(game.FirstScene);
         return engine;
