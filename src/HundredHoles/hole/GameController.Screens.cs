@@ -14,6 +14,8 @@ public partial class GameController
     public Texture? starBG;
     public Texture? theEnd;
     public Texture? theEnd2;
+    public Texture? endStar;
+    public GuiStyle? endStarsText;
     public GuiStyle? resumeBtn;
     public GuiStyle? restartBtn;
     public GuiStyle? menuBtn;
@@ -36,12 +38,28 @@ public partial class GameController
     {
         isRO = false;
         Gui.DrawTexture(FullScreen, theEnd2);
+        DrawEnvironmentStars();
         if (Gui.Button(new Rect(520, 440, 258, 101), menuBtn)) ToMenu();
         if (Gui.Button(new Rect(520, 570, 258, 101), stagesBtn))
         {
             Prefs.SetInt(PrefKeys.IsStage, 1);
             ToMenu();
         }
+    }
+
+    // What the environment's twenty holes earned: as many gold stars as their average, rounded, and the count.
+    private void DrawEnvironmentStars()
+    {
+        var earned = EnvironmentStars(ENV);
+        var gold = StarsShown(earned);
+        var places = Art.Pictures.CourseEndStars;
+        for (var i = 0; i < gold && i < places.Count; i++)
+        {
+            var (x, y, s) = places[i];
+            var side = s * Art.Pictures.EndStarFrame;
+            Gui.DrawTexture(new Rect(x - side / 2, y - side / 2, side, side), endStar);
+        }
+        Gui.Label(new Rect(440, 316, 400, 34), $"{earned} of {PrefKeys.LevelsPerEnvironment * 3} stars", endStarsText);
     }
 
     private void DrawOverlays()
@@ -61,7 +79,8 @@ public partial class GameController
             ReloadHole();
             Time.TimeScale = 1;
         }
-        if (Gui.Button(new Rect(795, 510, 258, 101), resumeBtn))
+        // The pause keys pause and resume alike.
+        if (Gui.Button(new Rect(795, 510, 258, 101), resumeBtn, PauseKeys, PausePad))
         {
             isgp = false;
             Time.TimeScale = 1;

@@ -112,6 +112,8 @@ public static class HoleScenes
         c.starBG = Assets.Texture("starBG");
         c.theEnd = Assets.Texture("theEnd");
         c.theEnd2 = Assets.Texture("theEnd2");
+        c.endStar = Assets.Texture("endStar");
+        c.endStarsText = Assets.Style("endStarsText");
         c.resumeBtn = Assets.Style("resumeBtn");
         c.restartBtn = Assets.Style("restartBtn");
         c.menuBtn = Assets.Style("menuBtn");

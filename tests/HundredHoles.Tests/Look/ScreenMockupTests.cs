@@ -1,5 +1,4 @@
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Look;
 
@@ -72,7 +71,8 @@ public sealed class ScreenMockupTests
             .Draw("star1", 490, 395, 308, 107).Button("menuBtn2", 242, 504, 258, 101).Button("nextBtn", 795, 510, 258, 101, Screenshot.ButtonState.Hover).Button("restartBtn", 520, 504, 258, 101));
         yield return ("game-over", Turf(New()).Draw("hole_bkgrnd", 0, 0, 1280, 800).Draw("goBG", 185, 190, 920, 493).Draw("starBG", 490, 395, 308, 107)
             .Button("menuBtn2", 382, 504, 258, 101).Button("restartBtn", 658, 504, 258, 101));
-        yield return ("course-end", New().Draw("theEnd2", 0, 0, 1280, 800).Button("menuBtn", 520, 440, 258, 101).Button("stagesBtn", 520, 570, 258, 101));
+        yield return ("course-end", New().Draw("theEnd2", 0, 0, 1280, 800).Draw("endStar", 430, 188, 139, 139).Draw("endStar", 554, 154, 172, 172)
+            .Label("endStarsText", "41 of 60 stars", 440, 316, 400, 34).Button("menuBtn", 520, 440, 258, 101).Button("stagesBtn", 520, 570, 258, 101));
         yield return ("game-end", New().Draw("theEnd", 0, 0, 1280, 800).Button("menuBtn", 520, 570, 258, 101));
         yield return ("campaign", New().Fill(new Color32(40, 48, 64)).Draw("campaign3", 290, 100, 700, 600)
             .Label("campaignHeader", "More games from us", 290, 120, 700, 40).Label("campaignTitle", "Snowball Sprint", 290, 430, 700, 70)

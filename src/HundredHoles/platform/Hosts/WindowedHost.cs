@@ -72,11 +72,12 @@ public sealed partial class WindowedHost : GameHost
         Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (Options.Fullscreen) Engine.Display.Fullscreen = true;
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FramesPerSecond);
+        ApplyDisplay();
+        HookWindowEvents();
 
         _gpu = new GpuResources();
         try { _scene = new SceneRenderer(_gpu); }
@@ -97,6 +98,7 @@ public sealed partial class WindowedHost : GameHost
         var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
         {
+            if (Engine.Display.Version != _displayApplied) ApplyDisplay();
             FollowWindowSize();
             FrameInput input;
             if (player is null)
@@ -130,9 +132,10 @@ public sealed partial class WindowedHost : GameHost
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
             ticks++;
-            if (NeedsDrawing(frames, loadsBefore, now))
+            var screenshot = player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null;
+            if (screenshot is not null || NeedsDrawing(frames, loadsBefore, now))
             {
-                DrawFrame(null);
+                DrawFrame(screenshot);
                 _lastDrawn = now;
                 frames++;
                 ReportTimings(frames, loadsBefore, frameStart);
