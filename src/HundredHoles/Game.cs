@@ -1,4 +1,5 @@
 using HundredHoles.Ads;
+using HundredHoles.Course;
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
 using HundredHoles.Settings;
@@ -6,27 +7,34 @@ using HundredHoles.Settings;
 namespace HundredHoles;
 
 /// <summary>Hundred Holes: registers the game's scenes and content with the engine.</summary>
-public sealed class HundredHolesGame : IGame
+/// <param name="courseFolder">Where the course files are read from; the ones shipped with the game by default.</param>
+public sealed class HundredHolesGame(string? courseFolder = null) : IGame
 {
     public string FirstScene => MenuScene.Name;
 
-    public void BeforeWindowOpens() => MenuScene.DrawTitleAhead();
+    public void BeforeWindowOpens(HostOptions options)
+    {
+        // Pictures are drawn for the window they are shown in; a full-screen window's size is known only once open.
+        Art.Canvas.Sharpness = options.Fullscreen ? 2f : Art.Canvas.SharpnessFor(options.Width, options.Height);
+        MenuScene.DrawTitleAhead();
+    }
 
     public void Configure(Engine engine, HostOptions options)
     {
-        var settings = GameSettings.Load(options.SettingsPath, engine.Log);
-        var player = PlayerSettingsFor(engine, options, settings);
-        var menu = new MenuScene(settings.Store, options.UnlockAll, player) { WarmUpRestInBackground = !options.Headless };
+        var content = new GameContent(
+            new CourseLibrary(courseFolder ?? CourseLibrary.ShippedFolder),
+            GameSettings.Load(options.SettingsPath, engine.Log));
+        var player = PlayerSettingsFor(engine, options, content.Settings);
+        var menu = new MenuScene(content.Settings.Store, options.UnlockAll, player) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
         engine.Scenes.Register(MenuScene.Name, e =>
         {
             // The ad object comes with the menu scene; only the first copy of a run survives.
-            AdsObject.Create(e, settings.Ads);
+            AdsObject.Create(e, content.Settings.Ads);
             menu.Build(e);
         });
-        HoleScenes.Register(engine.Scenes, player);
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        HoleScenes.Register(engine.Scenes, content.Courses, player);
     }
 
     /// <summary>The player's own settings, in force from the first frame; the settings page changes them from there.</summary>

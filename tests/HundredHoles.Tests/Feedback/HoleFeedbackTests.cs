@@ -6,6 +6,7 @@ using HundredHoles.Tests.Hole;
 namespace HundredHoles.Tests.Feedback;
 
 /// <summary>What a hole tells the player: the hole card, the first-hole hint, the ball's return from water, the result.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class HoleFeedbackTests : IDisposable
 {
     private readonly HoleSession _s = new();

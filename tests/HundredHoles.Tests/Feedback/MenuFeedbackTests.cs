@@ -5,6 +5,7 @@ using HundredHoles.Tests.Menus;
 namespace HundredHoles.Tests.Feedback;
 
 /// <summary>What the menus tell the player: what opens a locked card, an address no browser opened, and the stars earned.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class MenuFeedbackTests : IDisposable
 {
     private static readonly Rect Rate = new(670, 690, 80, 81);

@@ -4,6 +4,7 @@ using HundredHoles.Platform;
 namespace HundredHoles.Tests.Menus;
 
 /// <summary>The menus played without a mouse: the focus walks the buttons as they lie on the page, and presses them.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class KeyFocusTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

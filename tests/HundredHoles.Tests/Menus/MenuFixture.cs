@@ -115,7 +115,7 @@ public sealed class MenuFixture : IDisposable
             var settings = Settings.GameSettings.Load(options.SettingsPath, engine.Log);
             var player = HundredHolesGame.PlayerSettingsFor(engine, options, settings);
             engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.UnlockAll, player).Build);
-            Scenes.HoleScenes.Register(engine.Scenes, player);
+            Scenes.HoleScenes.Register(engine.Scenes, Support.ShippedCourses.Library, player);
             if (!withAds) return;
             var ads = engine.CreateObject("ads");
             ads.AddComponent(new RecordingAds(fixture));

@@ -6,6 +6,7 @@ using HundredHoles.Settings;
 namespace HundredHoles.Tests.Menus;
 
 /// <summary>The settings page, played from the title menu with the game's own settings file beside the preferences.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SettingsPageTests : IDisposable
 {
     private static readonly Rect SettingsButton = new(7, 685, 273, 113);
