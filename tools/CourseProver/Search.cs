@@ -166,18 +166,23 @@ public sealed class Search
 
     private (bool Holed, Vector3 Position)? Try(Node node, Shot shot)
     {
-        _player.Start();
         if (_timed || node.Shots.Count == 0)
         {
+            _player.Start();
             foreach (var s in node.Shots)
                 if (!_player.Play(s) || _player.Holed || _player.Lost) return null;
         }
         else
         {
-            _player.PlaceBall(node.Position, node.Heading);
+            // From a spot the ball is carried to: on the hole as the last try left it when it is still in play
+            // (a scene load costs as much as the shot), else on a fresh one.
+            if (!_player.ReadyForStroke) _player.Start();
+            _player.PlaceBall(node.Position, node.Heading, node.Shots.Count);
         }
         if (!_player.Play(shot) || _player.Lost || _player.Broken) return null;
-        if (!_player.Holed && !_player.RestsSound()) return null;
+        // A quarter of a second is enough to see a body break at rest; the spots the search goes on from are
+        // looked at for the full second again when they are played from the tee (Anchor).
+        if (!_player.Holed && !_player.RestsSound(0.25)) return null;
         return (_player.Holed, _player.Holed ? Vector3.Zero : _player.BallPosition);
     }
 
