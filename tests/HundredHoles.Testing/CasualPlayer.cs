@@ -22,7 +22,7 @@ public sealed class CasualPlayer
     {
         _player = player;
         _course = course;
-        _field = new PathField(course);
+        _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
         _rolls = rolls;
         _seed = seed;
         Noise = hand ?? Hand.Human;

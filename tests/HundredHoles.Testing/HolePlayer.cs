@@ -132,6 +132,13 @@ public sealed class HolePlayer : IDisposable
         Host.Wait(0.25);
     }
 
+    /// <summary>
+    /// Where the origin of hole <paramref name="hole"/>'s course sits in its scene: the course's <c>origin</c>,
+    /// lifted as the hole's placement adjustment lifts a raised course once it is built.
+    /// </summary>
+    public static Vector3 CourseOrigin(int hole, HundredHoles.Course.CourseFile course) =>
+        course.Origin + new Vector3(0, HH.PlacementTable.CourseLift(hole), 0);
+
     /// <summary>Where the ball is now (the tee before the first shot).</summary>
     public Vector3 BallPosition => Ball?.Position ?? Vector3.Zero;
 

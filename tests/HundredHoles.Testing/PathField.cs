@@ -26,10 +26,12 @@ public sealed class PathField
     private readonly Vector3 _origin;
     private readonly Barriers _barriers;
 
-    public PathField(CourseFile course)
+    /// <param name="course">The course.</param>
+    /// <param name="origin">Where the course's origin sits in the scene: its <c>origin</c> unless the hole moves it (see <see cref="HolePlayer.CourseOrigin"/>).</param>
+    public PathField(CourseFile course, Vector3? origin = null)
     {
         ArgumentNullException.ThrowIfNull(course);
-        _origin = course.Origin;
+        _origin = origin ?? course.Origin;
         _barriers = new Barriers(course);
         var all = course.Surfaces.SelectMany(s => s.Outline).ToList();
         _min = new Vector2(all.Min(p => p.X), all.Min(p => p.Y)) - new Vector2(Cell * 2);

@@ -29,7 +29,7 @@ public sealed class Search
     {
         _player = player;
         _course = course;
-        _field = new PathField(course);
+        _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
         // A moving gate makes the moment of each shot matter: such holes are always played from the tee, and
         // when no shot at the moment the player happens to be ready holes out, they are searched again with
         // the player waiting a quarter, a half and three quarters of the quickest gate's round trip first.

@@ -60,4 +60,25 @@ public class PathFieldTests
             """);
         Assert.InRange(new PathField(course).DistanceFrom(Scene(course, 0, 0)), 3.9f, 4.3f);
     }
+
+    [Fact]
+    public void Every_hole_leads_from_where_the_game_tees_the_ball_to_its_cup()
+    {
+        // Raised courses, courses laid out in scene coordinates and courses with an origin of their own alike.
+        var lost = new List<string>();
+        for (var hole = 1; hole <= 100; hole++)
+        {
+            if (CourseLibrary.Course(hole) is not { } course) continue;
+            using var player = new HolePlayer(hole);
+            player.Start();
+            var field = new PathField(course, HolePlayer.CourseOrigin(hole, course));
+            var tee = player.BallPosition;
+            var cup = HolePlayer.CourseOrigin(hole, course) + new Vector3(course.Cup.X, 0, course.Cup.Y);
+            var distance = field.DistanceFrom(tee);
+            var straight = Vector2.Distance(new Vector2(tee.X, tee.Z), new Vector2(cup.X, cup.Z));
+            if (!(distance >= straight - 0.1f && distance < 40)) lost.Add($"hole {hole}: {distance:0.00} along the turf, {straight:0.00} straight");
+            else if (field.Route(tee) is var route && !field.Clear(tee, route[Math.Min(8, route.Count - 1)])) lost.Add($"hole {hole}: the ball at {tee} sees no way off the tee");
+        }
+        Assert.Empty(lost);
+    }
 }
