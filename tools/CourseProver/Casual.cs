@@ -16,10 +16,11 @@ public static class Casual
     /// <summary>Plays the rounds of one hole in this process and reports them on standard output.</summary>
     public static int Work(int hole, ProverOptions options)
     {
-        var course = CourseLibrary.Course(hole);
+        var courses = new CourseLibrary(CourseLibrary.ShippedFolder);
+        var course = courses.Course(hole);
         if (course is null)
         {
-            Console.WriteLine($"done no course: {string.Join("; ", CourseLibrary.Errors(hole))}");
+            Console.WriteLine($"done no course: {string.Join("; ", courses.Errors(hole))}");
             return 1;
         }
         var rolls = Rolls.Value;

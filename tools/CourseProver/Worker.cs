@@ -51,10 +51,11 @@ public static class Worker
 
     private static int Prove(int hole, ProverOptions options)
     {
-        var course = CourseLibrary.Course(hole);
+        var courses = new CourseLibrary(CourseLibrary.ShippedFolder);
+        var course = courses.Course(hole);
         if (course is null)
         {
-            var why = string.Join("; ", CourseLibrary.Errors(hole));
+            var why = string.Join("; ", courses.Errors(hole));
             Console.WriteLine($"done unproven 0 0 inf no course: {why}");
             return 1;
         }

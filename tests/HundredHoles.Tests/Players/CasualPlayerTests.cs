@@ -7,6 +7,7 @@ namespace HundredHoles.Tests.Players;
 public class CasualPlayerTests
 {
     private static readonly Lazy<RollTable> Rolls = new(RollTable.Measure);
+    private static readonly CourseLibrary Shipped = new(CourseLibrary.ShippedFolder);
 
     [Fact]
     public void The_roll_table_grows_with_the_level_and_judges_each_roll_back_to_its_level()
@@ -47,7 +48,7 @@ public class CasualPlayerTests
         List<string> Rounds(int seed)
         {
             using var player = new HolePlayer(3);
-            var casual = new CasualPlayer(player, CourseLibrary.Course(3)!, Rolls.Value, seed);
+            var casual = new CasualPlayer(player, Shipped.Course(3)!, Rolls.Value, seed);
             var strokes = new List<string>();
             casual.Stroke += strokes.Add;
             for (var r = 0; r < 3; r++) strokes.Add(casual.Play(r).ToString());
@@ -63,7 +64,7 @@ public class CasualPlayerTests
     public void A_steady_hand_holes_a_straight_lane_within_par()
     {
         using var player = new HolePlayer(1);
-        var casual = new CasualPlayer(player, CourseLibrary.Course(1)!, Rolls.Value, seed: 1, CasualPlayer.Hand.Steady);
+        var casual = new CasualPlayer(player, Shipped.Course(1)!, Rolls.Value, seed: 1, CasualPlayer.Hand.Steady);
         var round = casual.Play(0);
         Assert.True(round.Holed, $"not holed after {round.Strokes} strokes, ball at {player.BallPosition}");
         Assert.InRange(round.Strokes, 1, player.Par);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Platform;
 
@@ -37,6 +36,7 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
     private readonly List<TextElement> _textElements = new();
+    private readonly Dictionary<Type, Behaviour> _singleInstances = new();
     private float _physicsBacklog;
 
     /// <summary>Scaled time not yet stepped by physics (less than one step after every frame); tools that replay play by the frame read it.</summary>
@@ -57,7 +57,6 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(this);
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
-        Ads = new AdNetworks(this);
         Notices.Attach(Clock, Log);
         if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
@@ -83,8 +82,11 @@ public sealed class Engine : IDisposable
     /// <summary>Short messages for the player (a saved screenshot, say); the game decides how to show them.</summary>
     public Notices Notices { get; } = new();
 
-    /// <summary>The ad networks (stand-ins on the desktop); nothing runs until the game first uses them.</summary>
-    public AdNetworks Ads { get; }
+    /// <summary>Who takes the pointer and the back key (a full-screen ad, for one); nobody by default.</summary>
+    public InputCapture Capture { get; } = new();
+
+    /// <summary>What the host and the game hand this run (the ad networks, for one).</summary>
+    public RunServices Services { get; } = new();
 
     /// <summary>Lights and sky of the running scene; reset at every scene load.</summary>
     public SceneLighting Lighting { get; private set; } = new();
@@ -163,7 +165,19 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    public IEnumerable<GameObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy);
+    /// <summary>
+    /// Makes <paramref name="candidate"/> this run's one instance of its type, unless a live one is there already;
+    /// returns whether it is. A behaviour that must exist once per run, whichever scene brings it, asks in its
+    /// creation hook and removes its copy when refused.
+    /// </summary>
+    public bool ClaimSingleInstance(Behaviour candidate)
+    {
+        ArgumentNullException.ThrowIfNull(candidate);
+        var type = candidate.GetType();
+        if (_singleInstances.TryGetValue(type, out var held) && held != candidate && !held.Ended && !held.GameObject.IsDestroyed) return false;
+        _singleInstances[type] = candidate;
+        return true;
+    }
 
     /// <summary>Keeps <paramref name="root"/> (and everything under it) when another scene loads.</summary>
     public void KeepAcrossLoads(GameObject root)
@@ -247,10 +261,10 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
-        // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
-        // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
+        // Whatever holds the capture (a full-screen ad stands for the ad's own window) takes the pointer and the
+        // back key from the game; the GUI still sees where the pointer is.
         var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
-        var covered = Ads.TakeInput(backKey);
+        var covered = Capture.Take(backKey);
         Input.SetFrame(input, covered);
         var pointerEvents = input.OrderedPointerEvents();
         if (pointerEvents.Count > 0 || input.PointerPosition != Gui.Pointer) Gui.PointerUsed();
@@ -278,7 +292,7 @@ public sealed class Engine : IDisposable
         // 8. Late steps.
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunLateUpdate();
 
-        // 10. GUI passes (the host draws the 3D scene and then the recorded GUI).
+        // 9. GUI passes (the host draws the 3D scene and then the recorded GUI).
         // One pass per press and release, in the order they happened, each at its own place: a click shorter than a
         // frame still presses the button it was made on.
         foreach (var e in pointerEvents)
@@ -296,7 +310,7 @@ public sealed class Engine : IDisposable
         }
         RunGuiPass(GuiEvent.Repaint);
 
-        // 11. End of frame.
+        // 10. End of frame.
         foreach (var o in _destroyAtEndOfFrame.ToArray()) DestroyImmediate(o);
         _destroyAtEndOfFrame.Clear();
         Prefs.Flush();
