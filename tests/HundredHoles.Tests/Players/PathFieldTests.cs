@@ -66,9 +66,10 @@ public class PathFieldTests
     {
         // Raised courses, courses laid out in scene coordinates and courses with an origin of their own alike.
         var lost = new List<string>();
+        var shipped = new CourseLibrary(CourseLibrary.ShippedFolder);
         for (var hole = 1; hole <= 100; hole++)
         {
-            if (CourseLibrary.Course(hole) is not { } course) continue;
+            if (shipped.Course(hole) is not { } course) continue;
             using var player = new HolePlayer(hole);
             player.Start();
             var field = new PathField(course, HolePlayer.CourseOrigin(hole, course));
