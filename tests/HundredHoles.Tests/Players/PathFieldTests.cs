@@ -4,6 +4,7 @@ using HundredHoles.Course;
 namespace HundredHoles.Tests.Players;
 
 /// <summary>The route field that the prover and the casual player steer by: distances along the turf, not through what stands on it.</summary>
+[Collection(ProcessWideState.Name)]
 public class PathFieldTests
 {
     // Two lanes side by side, joined across their far end; the cup lies in the left lane, level with the tee in
