@@ -30,11 +30,17 @@ public sealed class Search
         _player = player;
         _course = course;
         _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
-        // A moving gate makes the moment of each shot matter: such holes are always played from the tee, and
-        // when no shot at the moment the player happens to be ready holes out, they are searched again with
-        // the player waiting a quarter, a half and three quarters of the quickest gate's round trip first.
-        _timed = course.Gates.Count > 0;
-        var period = _timed ? course.Gates.Min(g => g.Period) : 0;
+        // A moving piece (a gate, a windmill's sails, a spinner, a mover) makes the moment of each shot matter:
+        // such holes are always played from the tee, and when no shot at the moment the player happens to be
+        // ready holes out, they are searched again with the player waiting a quarter, a half and three quarters
+        // of the quickest piece's beat (a gate's round trip, a sail or an arm passing, a mover's round) first.
+        var beats = course.Gates.Select(g => g.Period)
+            .Concat(course.Windmills.Select(w => w.Period / w.Blades))
+            .Concat(course.Spinners.Select(sp => MathF.Abs(sp.Period) / sp.Arms))
+            .Concat(course.Movers.Select(m => m.Period))
+            .ToList();
+        _timed = beats.Count > 0;
+        var period = _timed ? beats.Min() : 0;
         _laterWaits = [0, MathF.Round(period * 25) / 100, MathF.Round(period * 50) / 100, MathF.Round(period * 75) / 100];
         _budget = budget;
         _progress = progress;

@@ -38,6 +38,34 @@ public class PathFieldTests
     }
 
     [Fact]
+    public void The_route_goes_through_a_windmill_by_its_opening_and_down_a_pipe()
+    {
+        // A lane with a windmill across it, then a pipe from its far end to a green of its own with the cup.
+        var course = Parse("""
+            tee 0 0
+            green 0 : -0.6 -0.6, 0.6 -0.6, 0.6 6, -0.6 6
+            windmill 0 2.5 width 1.2
+            green -0.3 : 3 -0.6, 4.2 -0.6, 4.2 3, 3 3
+            pipe 0 5.5 3.6 2.5 out 180
+            cup 3.6 0
+            """);
+        var field = new PathField(course);
+        var tee = Scene(course, 0, 0);
+        // Up the lane (5.5), the pipe (counted as a quarter of its length) and down to the cup (2.5).
+        Assert.InRange(field.DistanceFrom(tee), 8f, 10f);
+        var route = field.Route(tee);
+        Assert.Contains(route, p => MathF.Abs(p.Y - 2.5f) < 0.05f && MathF.Abs(p.X) < 0.1f);
+        Assert.Equal(new Vector2(3.6f, 0), route[^1], new ApproximateVector(0.06f));
+        Assert.True(field.CarriesOn(new Vector2(0, 5.5f)));
+    }
+
+    private sealed class ApproximateVector(float within) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= within;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void Distances_are_the_same_wherever_the_course_sits_in_its_scene()
     {
         var home = Parse(TwoLanes);
