@@ -115,8 +115,8 @@ public sealed class HolePlayer : IDisposable
             WatchForBrokenBall();
         }
         Broken = false;
-        var env = (Number - 1) / 20 + 1;
-        var level = (Number - 1) % 20 + 1;
+        var env = HH.PrefKeys.EnvironmentOf(Number);
+        var level = HH.PrefKeys.LevelOf(Number);
         Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
         Engine.Prefs.SetInt(HH.PrefKeys.CurStage, level);
         Engine.Prefs.SetInt(HH.PrefKeys.Par(Number), Par);
