@@ -58,7 +58,7 @@ public sealed class Engine : IDisposable
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
         Notices.Attach(Clock, Log);
-        if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
+        if (!Audio.HasDevice) Log.Warn("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
 
@@ -327,7 +327,7 @@ public sealed class Engine : IDisposable
     private void ApplyPendingSceneLoad()
     {
         var build = Scenes.TakePending(out var name, out var error);
-        if (error is not null) { Log.Write(error); return; }
+        if (error is not null) { Log.Warn(error); return; }
         if (build is null) return;
 
         foreach (var o in _objects.Where(o => o.Parent is null && !o.KeepAcrossLoads).ToList()) DestroyImmediate(o);

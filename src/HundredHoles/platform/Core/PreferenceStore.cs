@@ -100,7 +100,7 @@ public sealed class PreferenceStore
             _lastGood = text;
             _currentFileIsGood = true;
             IsDirty = false;
-            if (_failures > 0) _log?.Write($"Preferences saved to {FilePath} again.");
+            if (_failures > 0) _log?.Warn($"Preferences saved to {FilePath} again.");
             _failures = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,7 +108,7 @@ public sealed class PreferenceStore
             _failures++;
             var wait = Math.Min(MaxRetryMs, 1000L << Math.Min(_failures - 1, 6));
             _nextAttemptAt = Environment.TickCount64 + wait;
-            if (_failures == 1) _log?.Write($"Cannot save preferences to {FilePath}: {e.Message}. Trying again less often while it fails (at most once a minute), and at exit.");
+            if (_failures == 1) _log?.Warn($"Cannot save preferences to {FilePath}: {e.Message}. Trying again less often while it fails (at most once a minute), and at exit.");
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_reportedBackupFailure) _log?.Write($"Cannot keep the backup {bak}: {e.Message}. The preferences are saved without it.");
+            if (!_reportedBackupFailure) _log?.Warn($"Cannot keep the backup {bak}: {e.Message}. The preferences are saved without it.");
             _reportedBackupFailure = true;
         }
     }
@@ -155,7 +155,7 @@ public sealed class PreferenceStore
             else if (bakProblem != "missing")
             {
                 var keptBak = KeepCopy(bak);
-                _log?.Write($"Preferences file {path} is missing and its backup {bak} is unreadable ({bakProblem}); starting with fresh preferences{keptBak}.");
+                _log?.Warn($"Preferences file {path} is missing and its backup {bak} is unreadable ({bakProblem}); starting with fresh preferences{keptBak}.");
                 IsDirty = true;
             }
             return;
@@ -172,12 +172,12 @@ public sealed class PreferenceStore
         var kept = target == FileKind.Regular ? KeepCopy(path) : "";
         if (TryRead(path + ".bak", out var backup, out _, out _))
         {
-            _log?.Write($"Preferences file {path} is unreadable ({problem}); using the last good copy{kept}.");
+            _log?.Warn($"Preferences file {path} is unreadable ({problem}); using the last good copy{kept}.");
             Replace(backup);
         }
         else
         {
-            _log?.Write($"Preferences file {path} is unreadable ({problem}); starting with fresh preferences{kept}.");
+            _log?.Warn($"Preferences file {path} is unreadable ({problem}); starting with fresh preferences{kept}.");
         }
         IsDirty = true;
     }
