@@ -30,7 +30,12 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
 
     public string FirstScene => MenuScene.Name;
 
-    public void BeforeWindowOpens() => MenuScene.DrawTitleAhead();
+    public void BeforeWindowOpens(HostOptions options)
+    {
+        // Pictures are drawn for the window they are shown in; a full-screen window's size is known only once open.
+        Art.Canvas.Sharpness = options.Fullscreen ? 2f : Art.Canvas.SharpnessFor(options.Width, options.Height);
+        MenuScene.DrawTitleAhead();
+    }
 
     public void Configure(Engine engine, HostOptions options)
     {

@@ -40,7 +40,7 @@ public interface IGame
     /// Called by the window host just before it opens its window, which takes a while: the game may start
     /// making what its first frame shows on worker threads meanwhile. It must not wait for that work.
     /// </summary>
-    void BeforeWindowOpens() { }
+    void BeforeWindowOpens(HostOptions options) { }
 }
 
 /// <summary>The part of running a game that both hosts share: making the engine and playing a script.</summary>
