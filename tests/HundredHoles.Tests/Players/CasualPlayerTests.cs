@@ -4,6 +4,7 @@ using HundredHoles.Course;
 namespace HundredHoles.Tests.Players;
 
 /// <summary>The casual player that measures how hard a hole is for a person: what it aims at, and that its rounds can be replayed.</summary>
+[Collection(ProcessWideState.Name)]
 public class CasualPlayerTests
 {
     private static readonly Lazy<RollTable> Rolls = new(RollTable.Measure);

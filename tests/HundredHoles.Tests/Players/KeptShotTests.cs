@@ -3,6 +3,7 @@ using HundredHoles.Testing;
 namespace HundredHoles.Tests.Players;
 
 /// <summary>Shots as kept results write them, and what a shot's wait does in the game.</summary>
+[Collection(ProcessWideState.Name)]
 public class KeptShotTests
 {
     public static TheoryData<string, Shot?> Lines() => new()
