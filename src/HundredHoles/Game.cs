@@ -20,6 +20,7 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
         Name = "HundredHoles",
         Description = "Hundred Holes: a 3D mini golf game of one hundred holes.",
         RunCommand = "dotnet run --project src/HundredHoles",
+        PreferencesHeader = "# Hundred Holes preferences v1",
         Options = [new GameOption(UnlockAllOption, "Open every level and environment (keeps best scores).")],
     };
 

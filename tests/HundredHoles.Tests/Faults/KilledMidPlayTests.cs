@@ -164,7 +164,7 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(o.PrefsPath!, log);
+        var store = new PreferenceStore(o.PrefsPath!, log, HundredHolesGame.About.PreferencesHeader);
         Assert.True(problems.Count == 0, $"{name}: the preference file did not load cleanly: {string.Join(" / ", problems)}");
         return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds, started);
     }

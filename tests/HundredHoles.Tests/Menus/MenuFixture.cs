@@ -29,7 +29,7 @@ public sealed class MenuFixture : IDisposable
     /// <summary>Writes keys into the preferences file before the game starts.</summary>
     public void Seed(params (string Key, int Value)[] values)
     {
-        var store = new PreferenceStore(PrefsPath, null);
+        var store = new PreferenceStore(PrefsPath, null, HundredHolesGame.About.PreferencesHeader);
         foreach (var (k, v) in values) store.SetInt(k, v);
         store.Flush();
     }

@@ -8,6 +8,9 @@ public sealed record EngineOptions
     /// <summary>Preferences file; null keeps preferences in memory only.</summary>
     public string? PrefsPath { get; init; }
 
+    /// <summary>The first line of the preferences file, the game's own; needed with <see cref="PrefsPath"/>.</summary>
+    public string? PreferencesHeader { get; init; }
+
     /// <summary>Debug log file; null logs to standard error only.</summary>
     public string? LogPath { get; init; }
 
@@ -48,7 +51,8 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Log = new DebugLog { EchoToStderr = options.LogToStderr };
         if (options.LogPath is not null) Log.OpenFile(options.LogPath);
-        Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log);
+        Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log,
+            options.PreferencesHeader ?? throw new ArgumentException("A preferences file needs the game's header.", nameof(options)));
         Clock = new Clock();
         Input = new InputState();
         Gui = new Gui();

@@ -14,6 +14,9 @@ public sealed record GameInfo
     /// <summary>One line about the game, for --help.</summary>
     public required string Description { get; init; }
 
+    /// <summary>The first line of the game's preference file, which tells its files from any other.</summary>
+    public required string PreferencesHeader { get; init; }
+
     /// <summary>How a player starts the game from a shell (for advice such as running it under Xvfb).</summary>
     public required string RunCommand { get; init; }
 
@@ -56,6 +59,7 @@ public abstract class GameHost : IDisposable
         var engine = new Engine(new EngineOptions
         {
             PrefsPath = Options.ResolvedPrefsPath,
+            PreferencesHeader = game.Info.PreferencesHeader,
             LogPath = Options.ResolvedLogPath,
             ScreenWidth = Options.Width,
             ScreenHeight = Options.Height,
