@@ -1,6 +1,6 @@
 using HundredHoles.Platform;
 
-namespace HundredHoles.Tests.Support;
+namespace HundredHoles.Testing;
 
 /// <summary>A game made of scenes that a test builds itself.</summary>
 public sealed class TestGame : IGame
@@ -12,6 +12,9 @@ public sealed class TestGame : IGame
         FirstScene = firstScene;
         _scenes.Add((firstScene, build));
     }
+
+    /// <summary>The game's own: the same title, folder and options.</summary>
+    public GameInfo Info => HundredHolesGame.About;
 
     public string FirstScene { get; }
 
