@@ -121,8 +121,8 @@ public sealed class HolePlayer : IDisposable
         // One engine for every attempt: a scene load starts a fresh physics world, so a shot plays the same
         // whatever was tried before it in the process.
         Broken = false;
-        var env = (Number - 1) / 20 + 1;
-        var level = (Number - 1) % 20 + 1;
+        var env = HH.PrefKeys.EnvironmentOf(Number);
+        var level = HH.PrefKeys.LevelOf(Number);
         Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
         Engine.Prefs.SetInt(HH.PrefKeys.CurStage, level);
         Engine.Prefs.SetInt(HH.PrefKeys.Par(Number), Par);

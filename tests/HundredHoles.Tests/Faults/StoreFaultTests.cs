@@ -178,7 +178,7 @@ public sealed class StoreFaultTests : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(path, log);
+        var store = new PreferenceStore(path, log, HundredHolesGame.About.PreferencesHeader);
         Assert.Empty(problems);
         return store;
     }

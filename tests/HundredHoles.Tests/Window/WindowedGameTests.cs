@@ -73,7 +73,7 @@ public sealed class WindowedGameTests(GameTour tour) : IClassFixture<GameTour>
             for (var x = 0; x < 1280; x += 4)
                 if (menu[x, y] != environments[x, y]) changed++;
         Assert.True(changed > 320 * 200 / 10, $"Play changed only {changed} of {320 * 200} sampled pixels");
-        Assert.Contains("ISPLAY!!", tour.Result.Stderr); // the level page the next click opened
+        Assert.Contains("ISPLAY!!", File.ReadAllLines(tour.Game.File("debug.log"))); // the level page the next click opened
     }
 
     [Fact]
