@@ -39,7 +39,7 @@ public sealed class ScreenWalk : IDisposable
 
     private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
 
-    private readonly List<GameProcess> _games = new();
+    private readonly List<WindowRun> _games = new();
 
     public ScreenWalk()
     {
@@ -141,7 +141,7 @@ public sealed class ScreenWalk : IDisposable
 
         var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
         {
-            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+            var game = new WindowRun { Timeout = TimeSpan.FromMinutes(10) };
             lock (_games) _games.Add(game);
             if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
             var args = new List<string> { "--script", game.Script(run.Script()), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
