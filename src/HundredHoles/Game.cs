@@ -20,6 +20,7 @@ public sealed class HundredHolesGame : IGame
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);
+        engine.Display.RenderQuality = settings.Graphics.Quality(engine.Log);
         var menu = new MenuScene(settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.

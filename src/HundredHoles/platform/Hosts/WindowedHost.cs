@@ -76,7 +76,6 @@ public sealed partial class WindowedHost : GameHost
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyDisplay();
         HookWindowEvents();
 
         _gpu = new GpuResources();
@@ -85,6 +84,7 @@ public sealed partial class WindowedHost : GameHost
         _gui = new GuiRenderer(_gpu);
         var renderer = GlInfo.Renderer();
         Engine.Log.Write($"Window open, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
+        ApplyDisplay();
         FollowWindowSize();
         return null;
     }
