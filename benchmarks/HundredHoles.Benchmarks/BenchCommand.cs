@@ -50,11 +50,14 @@ internal static class BenchCommand
             try
             {
                 var w = new WindowedBench(folder).Run(line => Console.Error.WriteLine(line));
-                Row(md, "Window, title page: CPU per frame", $"{w.GameTitle.MsPerFrame:0.00} ms at {w.GameTitle.Fps:0} fps", $"{w.BareTitle.MsPerFrame:0.00} ms at {w.BareTitle.Fps:0} fps", $"{w.GameTitle.MsPerFrame / w.BareTitle.MsPerFrame:0.00}", "<= 1.5x", w.GameTitle.MsPerFrame / w.BareTitle.MsPerFrame <= 1.5);
-                Row(md, "Window, hole with the ball rolling: CPU per frame", $"{w.GameHole.MsPerFrame:0.00} ms at {w.GameHole.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms at {w.BareHole.Fps:0} fps", $"{w.GameHole.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "<= 1.5x", w.GameHole.MsPerFrame / w.BareHole.MsPerFrame <= 1.5);
-                Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 2x", w.GameStartupMs / w.BareStartupMs <= 2);
+                var bareMb = w.BareTitle.RssMb;
+                Row(md, "Window, title page left alone (nothing moves): CPU", $"{w.GameTitle.Cores:0.000} cores, {w.GameTitle.Fps:0.0} frames drawn a second", $"{w.BareTitle.Cores:0.000} cores at {w.BareTitle.Fps:0} fps (bare window drawing every frame)", $"{w.GameTitle.Cores / w.BareTitle.Cores:0.000}", "<= 0.1x", w.GameTitle.Cores / w.BareTitle.Cores <= 0.1);
+                Row(md, "Window, title page: resident memory (peak)", $"{w.GameTitle.RssMb:0} MB ({w.GameTitle.PeakMb:0})", $"{bareMb:0} MB ({w.BareTitle.PeakMb:0}) bare window", $"+{w.GameTitle.RssMb - bareMb:0} MB", "<= bare + 60 MB", w.GameTitle.RssMb - bareMb <= 60);
+                Row(md, $"Window, hole with the ball rolling: CPU per frame ({w.GameQuality} quality, the renderer's default)", $"{w.GameHole.MsPerFrame:0.00} ms at {w.GameHole.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms at {w.BareHole.Fps:0} fps", $"{w.GameHole.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "<= 1.5x", w.GameHole.MsPerFrame / w.BareHole.MsPerFrame <= 1.5);
+                Row(md, "Window, the same at full quality", $"{w.GameHoleFull.MsPerFrame:0.00} ms at {w.GameHoleFull.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms", $"{w.GameHoleFull.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "", null);
+                Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 1.5x", w.GameStartupMs / w.BareStartupMs <= 1.5);
                 Row(md, "Window, restart to first drawn frame of the hole", $"median {w.RestartMs.Median:0.0} ms, p99 {w.RestartMs.P99:0.0}, max {w.RestartMs.Max:0.0} ({w.RestartMs.Count} loads)", "", "", "< 100 ms", w.RestartMs.Max < 100);
-                Row(md, "Window, peak resident memory (hole, 200 loads)", $"{w.PeakRssMb:0} MB", "", "", "< 150 MB", w.PeakRssMb < 150);
+                Row(md, "Window, peak resident memory (hole, 200 restarts)", $"{w.PeakRssMb:0} MB", $"{bareMb:0} MB bare window", $"+{w.PeakRssMb - bareMb:0} MB", "<= bare + 120 MB", w.PeakRssMb - bareMb <= 120);
                 Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 % (no growth)", w.RssAfter200Mb / w.RssAfter10Mb <= 1.05);
             }
             catch (Exception e) when (e is TimeoutException or InvalidOperationException)

@@ -150,6 +150,8 @@ public sealed partial class WindowedHost : GameHost
                 _gpu!.Sweep();
                 GiveBackGarbage(sweep: true);
                 nextSweep += 5;
+                // How much of the time the window drew, readable from any log (and timed by the bench).
+                Engine.Log.Write($"Frames drawn: {frames} of {ticks}.");
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
