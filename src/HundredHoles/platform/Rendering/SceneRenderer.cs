@@ -94,7 +94,8 @@ internal sealed partial class SceneRenderer : IDisposable
         SetBlobShadows();
 
         foreach (var (r, world, _) in _opaque) DrawOne(r, world);
-        DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
+        // The fast path leaves the sky in the horizon colour the frame was cleared to: one pass over the screen fewer.
+        if (Quality != RenderQuality.Fast) DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
         foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
         Raylib.EndMode3D();
     }

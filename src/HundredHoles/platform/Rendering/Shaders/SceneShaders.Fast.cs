@@ -5,7 +5,8 @@ internal static partial class SceneShaders
     /// <summary>
     /// The fast path of the lit shader, for renderers that shade every pixel on the CPU: the light (sun, sky and
     /// ground ambient, exposure) and the fog are worked out per vertex and blended across each triangle, and the
-    /// texture coordinates of meshes without their own come from the vertex too; there is no highlight. The
+    /// texture coordinates of meshes without their own come from the vertex too; there is no highlight, and the
+    /// sky is the plain horizon colour (no gradient pass over the screen). The
     /// ball's blob shadow stays per pixel. Same uniforms as the full shader.
     /// </summary>
     public const string FastVertex = """
