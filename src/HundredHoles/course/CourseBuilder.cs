@@ -55,6 +55,10 @@ public sealed partial class CourseBuilder
         b.AddSurfaces();
         b.AddCup();
         b.AddObstacles();
+        b.AddWindmills();
+        b.AddSpinners();
+        b.AddMovers();
+        b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
         return b._pieces.ToArray();
@@ -67,6 +71,10 @@ public sealed partial class CourseBuilder
         b.AddSurfaces();
         b.AddCup();
         b.AddObstacles();
+        b.AddWindmills();
+        b.AddSpinners();
+        b.AddMovers();
+        b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
         return b._pieces.Select(p => p.Name).ToList();

@@ -15,7 +15,12 @@ public enum RenderQuality
 
 internal static class RenderQualities
 {
+    // Renderers that rasterise on the CPU (Mesa's llvmpipe, softpipe and swrast, Google's SwiftShader, Windows' basic renderer).
+    private static readonly string[] Software = ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "microsoft basic render"];
+
+    public static bool IsSoftware(string renderer) => Software.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The quality to draw at: <paramref name="asked"/>, or for <see cref="RenderQuality.Auto"/> the one that suits the renderer.</summary>
     public static RenderQuality Resolve(RenderQuality asked, string renderer) =>
-        asked != RenderQuality.Auto ? asked : GlInfo.IsSoftware(renderer) ? RenderQuality.Fast : RenderQuality.Full;
+        asked != RenderQuality.Auto ? asked : IsSoftware(renderer) ? RenderQuality.Fast : RenderQuality.Full;
 }
