@@ -32,6 +32,7 @@ internal sealed partial class WindowedBench(string workFolder)
 
     public sealed record Result(
         CpuFigure BareTitle, CpuFigure GameTitle, CpuFigure BareHole, CpuFigure GameHole, CpuFigure GameHoleFull,
+        CpuFigure BareHole1, CpuFigure GameHole1, CpuFigure GameHoleFull1,
         double BareStartupMs, double GameStartupMs, double BareStartupInProcessMs, double GameStartupInProcessMs,
         Stats RestartMs, double PeakRssMb, double RssAfter10Mb, double RssAfter200Mb, string GameQuality);
 
@@ -50,6 +51,10 @@ internal sealed partial class WindowedBench(string workFolder)
         // The same hole at the full render quality, which the game chooses on a graphics card.
         var (gameHoleFull, _) = HoleCpu("hole-full", "full");
         progress($"hole: game {gameHole} ({quality}), at full quality {gameHoleFull}, bare {bareHole}");
+        var bareHole1 = Cpu(Bare("hole", 12, OneRasterThread), warm: 3, span: 8);
+        var (gameHole1, _) = HoleCpu("hole-1", null, OneRasterThread);
+        var (gameHoleFull1, _) = HoleCpu("hole-full-1", "full", OneRasterThread);
+        progress($"hole, one rasteriser thread: game {gameHole1}, at full quality {gameHoleFull1}, bare {bareHole1}");
 
         var bareStart = new List<(double, double)>();
         var gameStart = new List<(double, double)>();
@@ -61,16 +66,23 @@ internal sealed partial class WindowedBench(string workFolder)
 
         progress($"start-up: game {Median(gameStart.Select(s => s.Item1)):0} ms, bare {Median(bareStart.Select(s => s.Item1)):0} ms");
         var (restarts, peak, rss10, rss200) = Loads();
-        return new Result(bareTitle, gameTitle, bareHole, gameHole, gameHoleFull,
+        return new Result(bareTitle, gameTitle, bareHole, gameHole, gameHoleFull, bareHole1, gameHole1, gameHoleFull1,
             Median(bareStart.Select(s => s.Item1)), Median(gameStart.Select(s => s.Item1)),
             Median(bareStart.Select(s => s.Item2)), Median(gameStart.Select(s => s.Item2)),
             restarts, peak, rss10, rss200, quality);
     }
 
-    private ChildProcess Bare(string scene, double seconds) =>
-        new("dotnet", [BenchDll, "bare-window", scene, seconds.ToString(CultureInfo.InvariantCulture)]);
+    private ChildProcess Bare(string scene, double seconds, IReadOnlyDictionary<string, string>? environment = null) =>
+        new("dotnet", [BenchDll, "bare-window", scene, seconds.ToString(CultureInfo.InvariantCulture)], environment);
 
-    private ChildProcess Game(string name, string script, string? quality = null, params string[] options)
+    // Mesa's software renderer on one thread: the CPU time of a frame is then the work of drawing it, without the
+    // waiting and handing over of its worker threads, which grows with the load of a shared machine.
+    private static readonly Dictionary<string, string> OneRasterThread = new() { ["LP_NUM_THREADS"] = "1" };
+
+    private ChildProcess Game(string name, string script, string? quality = null, params string[] options) =>
+        Game(name, script, quality, null, options);
+
+    private ChildProcess Game(string name, string script, string? quality, IReadOnlyDictionary<string, string>? environment, params string[] options)
     {
         var folder = Path.Combine(workFolder, name);
         Directory.CreateDirectory(folder);
@@ -78,7 +90,7 @@ internal sealed partial class WindowedBench(string workFolder)
         File.WriteAllText(scriptPath, script + "\n");
         // The settings file sits beside the preferences; without one the game writes its defaults.
         if (quality is not null) File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "graphics": { "renderQuality": "{{quality}}" } }""");
-        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log"), .. options]);
+        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log"), .. options], environment);
     }
 
     // CPU per frame between warm seconds after the first frame and span seconds later.
@@ -119,9 +131,9 @@ internal sealed partial class WindowedBench(string workFolder)
         return (lines[^1].Frames - lines[0].Frames) / (lines[^1].At - lines[0].At);
     }
 
-    private (CpuFigure Figure, string Quality) HoleCpu(string name, string? quality)
+    private (CpuFigure Figure, string Quality) HoleCpu(string name, string? quality, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var child = Game(name, IntoFirstHole + "\n" + OneStroke + "\nwait 12", quality);
+        using var child = Game(name, IntoFirstHole + "\n" + OneStroke + "\nwait 12", quality, environment);
         var (loaded, _) = child.WaitForLine("Scene \"Grass\" loaded", 300);
         var figure = Measure(child, loaded + 2, 8);
         var chosen = child.Lines.Select(l => QualityLine().Match(l.Line)).LastOrDefault(m => m.Success)?.Groups[1].Value ?? "?";
