@@ -43,6 +43,7 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
         var content = new GameContent(
             new CourseLibrary(courseFolder ?? CourseLibrary.ShippedFolder),
             GameSettings.Load(SettingsPath(options), engine.Log));
+        engine.Display.RenderQuality = content.Settings.Graphics.Quality(engine.Log);
         var menu = new MenuScene(content.Settings.Store, options.Has(UnlockAllOption)) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
