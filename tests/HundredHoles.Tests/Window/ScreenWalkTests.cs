@@ -139,7 +139,9 @@ public sealed class ScreenWalk : IDisposable
                 """),
         };
 
-        var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
+        // Each run waits minutes on its window: on threads of its own, not the pool's, which the tests beside the
+        // walk need (the ad networks deliver their events there).
+        var results = runs.Select(run => Task.Factory.StartNew(() =>
         {
             var game = new WindowRun { Timeout = TimeSpan.FromMinutes(10) };
             lock (_games) _games.Add(game);
@@ -149,7 +151,7 @@ public sealed class ScreenWalk : IDisposable
             var result = game.RunWindowedAlone([.. args]);
             var log = File.Exists(game.File("debug.log")) ? File.ReadAllText(game.File("debug.log")) : "";
             return (run.Name, Result: result, Log: log);
-        }).ToList();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray().Select(t => t.GetAwaiter().GetResult()).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
 
         // The window's log says, with every screenshot, what the GUI drew in it: "Screenshot FILE shows: NAME NAME ...".
