@@ -1,4 +1,5 @@
 using HundredHoles.Ads;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
 using HundredHoles.Settings;
@@ -12,9 +13,19 @@ public sealed class HundredHolesGame : IGame
 
     public void BeforeWindowOpens() => MenuScene.DrawTitleAhead();
 
+    /// <summary>A replay named on the command line must be one before anything opens.</summary>
+    public string? CheckOptions(HostOptions options)
+    {
+        if (options.ReplayPath is null) return null;
+        return ReplayState.ReadFile(options.ReplayPath, out var problem) is null ? $"--replay: {problem}" : null;
+    }
+
     public void Configure(Engine engine, HostOptions options)
     {
         var settings = GameSettings.Load(options.SettingsPath, engine.Log);
+        // Replays are kept beside the preferences, in replays/.
+        if (engine.Prefs.FilePath is { } prefs) ReplayState.Of(engine).Folder = Path.Combine(Path.GetDirectoryName(prefs)!, "replays");
+        var replay = options.ReplayPath is null ? null : ReplayState.ReadFile(options.ReplayPath, out _);
         var menu = new MenuScene(settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
@@ -23,6 +34,9 @@ public sealed class HundredHolesGame : IGame
             // The ad object comes with the menu scene; only the first copy of a run survives.
             AdsObject.Create(e, settings.Ads);
             menu.Build(e);
+            // A replay from the command line opens its hole once the menu has made a fresh store ready.
+            if (replay is not null) e.CreateObject("ReplayLauncher").AddComponent(new ReplayLauncher(replay, Path.GetFileName(options.ReplayPath!)));
+            replay = null;
         });
         HoleScenes.Register(engine.Scenes);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);

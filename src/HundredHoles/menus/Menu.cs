@@ -40,6 +40,7 @@ public partial class Menu : Behaviour
         }
         if (Prefs.GetInt("env") == 0) Prefs.SetInt("env", 1);
         if (Prefs.GetInt("soundOff") == 0) StartMusic();
+        OpenLevelPageAfterReplay();
     }
 
     protected override void OnUpdate()

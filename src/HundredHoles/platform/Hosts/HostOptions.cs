@@ -8,6 +8,9 @@ public sealed partial record HostOptions
 {
     public bool Headless { get; init; }
     public string? ScriptPath { get; init; }
+
+    /// <summary>A file for the game to play back (a recorded round), or null.</summary>
+    public string? ReplayPath { get; init; }
     public string? PrefsPath { get; init; }
     public string? LogPath { get; init; }
     public double FrameStep { get; init; } = 1.0 / 60.0;
@@ -49,8 +52,9 @@ public sealed partial record HostOptions
             helpText = VersionLine();
             return null;
         }
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible (needs --script)." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible (needs --script or --replay)." };
         var script = new Option<string?>("--script") { Description = "Play the commands of this script file, then exit.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file of a hole, then exit.", HelpName = "FILE" };
         var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the user's config folder).", HelpName = "FILE" };
         var log = new Option<string?>("--log") { Description = "Debug log file (default: beside the preferences).", HelpName = "FILE" };
         var step = new Option<double>("--frame-step") { Description = "Game time of each frame of a script, in both hosts (default 1/60; 0.001 to 1).", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 / 60.0 };
@@ -60,7 +64,7 @@ public sealed partial record HostOptions
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Open every level and environment (keeps best scores)." };
         var root = new RootCommand("Hundred Holes: a 3D mini golf game of one hundred holes.")
         {
-            headless, script, prefs, log, step, width, height, fullscreen, unlockAll,
+            headless, script, replay, prefs, log, step, width, height, fullscreen, unlockAll,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -78,6 +82,7 @@ public sealed partial record HostOptions
         {
             Headless = result.GetValue(headless),
             ScriptPath = result.GetValue(script),
+            ReplayPath = result.GetValue(replay),
             PrefsPath = result.GetValue(prefs),
             LogPath = result.GetValue(log),
             FrameStep = result.GetValue(step),
