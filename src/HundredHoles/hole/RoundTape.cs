@@ -28,6 +28,8 @@ public sealed class RoundTape : Behaviour
     private string? _verdict;
     private double _endShownAt;
 
+    private static readonly Color32 Shade = new(0, 0, 0, 120);
+
     public GuiStyle? titleStyle;
     public GuiStyle? textStyle;
     public GuiStyle? replayBtn;
@@ -140,8 +142,8 @@ public sealed class RoundTape : Behaviour
         {
             (true, true) => $"holed out in {Ball.turn}, as recorded",
             (true, false) => $"holed out in {Ball.turn}, though the round it was recorded from did not",
-            (false, true) => $"no longer holes out: the ball stopped after all {r.Strokes} shots (the course has changed since)",
-            _ => $"ended without holing out after {r.Strokes} shots, as the round it was recorded from did",
+            (false, true) => $"no longer holes out: the ball stopped after {Shots(r.Strokes)} (the course has changed since)",
+            _ => $"ended without holing out after {Shots(r.Strokes)}, as the round it was recorded from did",
         };
         _endShownAt = Time.UnscaledTime;
         Log.Write($"Replay of hole {r.Hole}: {_verdict}.");
@@ -215,8 +217,20 @@ public sealed class RoundTape : Behaviour
         Gui.Matrix = Matrix4x4.CreateScale(Gui.ScreenWidth / 1280f, Gui.ScreenHeight / 800f, 1f);
         if (_plan is { } plan)
         {
-            Gui.Label(new Rect(340, 18, 600, 44), $"REPLAY - hole {plan.Replay.Hole}, {plan.Title}", titleStyle);
-            Gui.Label(new Rect(340, 742, 600, 40), _verdict is null ? "Click or press Escape to stop" : Capitalised(_verdict), textStyle);
+            Gui.FillRect(new Rect(390, 12, 500, 52), Shade);
+            Gui.Label(new Rect(390, 14, 500, 48), $"REPLAY - hole {plan.Replay.Hole}, {plan.Title}", titleStyle);
+            if (_verdict is null)
+            {
+                // Above the banner's place at the foot of the screen.
+                Gui.FillRect(new Rect(440, 690, 400, 44), Shade);
+                Gui.Label(new Rect(440, 690, 400, 44), "Click or press Escape to stop", textStyle);
+            }
+            else
+            {
+                Gui.FillRect(new Rect(140, 320, 1000, 150), Shade);
+                Gui.Label(new Rect(160, 336, 960, 60), $"Replay of hole {plan.Replay.Hole}", titleStyle);
+                Gui.Label(new Rect(160, 396, 960, 56), Capitalised(_verdict), textStyle);
+            }
             return;
         }
         // The hole-complete screen gets a replay of the round it scores.
@@ -225,6 +239,8 @@ public sealed class RoundTape : Behaviour
             if (Gui.Button(ReplayButton, replayBtn)) Watch(Engine, round, "this round", ReplaySource.HoleComplete, GameController.stars);
         }
     }
+
+    private static string Shots(int n) => n == 1 ? "its only shot" : $"all {n} shots";
 
     private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpper(s[0], CultureInfo.InvariantCulture) + s[1..];
 }

@@ -130,6 +130,38 @@ public sealed class ReplayTests : IDisposable
         Assert.True(Host.RunUntil(() => Engine.Scenes.Current == SceneNames.Grass, 8));
     }
 
+    [Theory]
+    [InlineData("as played", 0, "Replay of hole 5: holed out in 3, as recorded.")]
+    [InlineData("first shot softer", 0, "Replay of hole 5: no longer holes out: the ball stopped after all 3 shots (the course has changed since).")]
+    [InlineData("not a replay", 2, "--replay: round.txt:2: unknown line 'turn'")]
+    public void The_command_line_plays_a_replay_headless_and_says_at_its_end_whether_it_still_holes_out(string file, int code, string said)
+    {
+        PlayKeptRound(HoleFive);
+        var kept = ReadKept(HoleFive, "last");
+        var text = file switch
+        {
+            "as played" => kept.ToText(),
+            "first shot softer" => (kept with { Shots = [kept.Shots[0] with { Level = kept.Shots[0].Level - 4 }, .. kept.Shots.Skip(1)] }).ToText(),
+            _ => Replay.Header + "\nturn 0 level 13\n",
+        };
+        var path = _fx.Folder.File("round.txt");
+        File.WriteAllText(path, text);
+        var prefs = _fx.Folder.File("fresh/prefs.txt");
+
+        var (exit, stdout, stderr) = Faults.GameProcess.Run(["--headless", "--replay", path, "--prefs", prefs], timeoutSeconds: 180);
+
+        Assert.True(exit == code, $"exit {exit}\n{stderr}");
+        Assert.Contains(said, code == 0 ? stdout : stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        // A replay scores nothing: the fresh store has no best for the hole, and no hole chosen (none was before).
+        if (code == 0)
+        {
+            var store = new PreferenceStore(prefs, null);
+            Assert.Equal(0, store.GetInt(PrefKeys.Best(HoleFive)));
+            Assert.Equal((0, 1), (store.GetInt(PrefKeys.CurStage), store.GetInt(PrefKeys.Env)));
+        }
+    }
+
     private static readonly Vector2 PlayButton = new(640, 641);
     private static readonly Vector2 FirstEnvironment = new(353, 370);
 
