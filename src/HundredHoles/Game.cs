@@ -1,4 +1,5 @@
 using HundredHoles.Ads;
+using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
@@ -7,11 +8,17 @@ using HundredHoles.Settings;
 namespace HundredHoles;
 
 /// <summary>Hundred Holes: registers the game's scenes and content with the engine.</summary>
-public sealed class HundredHolesGame : IGame
+/// <param name="courseFolder">Where the course files are read from; the ones shipped with the game by default.</param>
+public sealed class HundredHolesGame(string? courseFolder = null) : IGame
 {
     public string FirstScene => MenuScene.Name;
 
-    public void BeforeWindowOpens() => MenuScene.DrawTitleAhead();
+    public void BeforeWindowOpens(HostOptions options)
+    {
+        // Pictures are drawn for the window they are shown in; a full-screen window's size is known only once open.
+        Art.Canvas.Sharpness = options.Fullscreen ? 2f : Art.Canvas.SharpnessFor(options.Width, options.Height);
+        MenuScene.DrawTitleAhead();
+    }
 
     /// <summary>A replay named on the command line must be one before anything opens.</summary>
     public string? CheckOptions(HostOptions options)
@@ -22,23 +29,24 @@ public sealed class HundredHolesGame : IGame
 
     public void Configure(Engine engine, HostOptions options)
     {
-        var settings = GameSettings.Load(options.SettingsPath, engine.Log);
+        var content = new GameContent(
+            new CourseLibrary(courseFolder ?? CourseLibrary.ShippedFolder),
+            GameSettings.Load(options.SettingsPath, engine.Log));
+        var menu = new MenuScene(content.Settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
         // Replays are kept beside the preferences, in replays/.
         if (engine.Prefs.FilePath is { } prefs) ReplayState.Of(engine).Folder = Path.Combine(Path.GetDirectoryName(prefs)!, "replays");
         var replay = options.ReplayPath is null ? null : ReplayState.ReadFile(options.ReplayPath, out _);
-        var menu = new MenuScene(settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
         engine.Scenes.Register(MenuScene.Name, e =>
         {
             // The ad object comes with the menu scene; only the first copy of a run survives.
-            AdsObject.Create(e, settings.Ads);
+            AdsObject.Create(e, content.Settings.Ads);
             menu.Build(e);
             // A replay from the command line opens its hole once the menu has made a fresh store ready.
             if (replay is not null) e.CreateObject("ReplayLauncher").AddComponent(new ReplayLauncher(replay, Path.GetFileName(options.ReplayPath!)));
             replay = null;
         });
-        HoleScenes.Register(engine.Scenes);
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        HoleScenes.Register(engine.Scenes, content.Courses);
     }
 }

@@ -23,11 +23,21 @@ public sealed class HolePlayer : IDisposable
     private const float MinDragPixels = HH.Ball.DragDeadZone + 1;
 
     private readonly string? _folder;
+    private readonly Func<IGame> _game = () => new HoleScenesGame();
 
     /// <summary>A player with a headless host of its own (fresh preferences in a temporary folder, removed on dispose).</summary>
     public HolePlayer(int hole)
-        : this(hole, null)
+        : this(hole, host: null)
     {
+    }
+
+    /// <summary>A player with a headless host of its own on <paramref name="game"/>'s scenes instead of the game's hole scenes.</summary>
+    public HolePlayer(int hole, Func<IGame> game)
+        : this(hole, host: null)
+    {
+        _game = game;
+        Host.Dispose();
+        Host = NewHost(_folder!);
     }
 
     /// <summary>
@@ -50,9 +60,9 @@ public sealed class HolePlayer : IDisposable
         Host = NewHost(_folder);
     }
 
-    private static HeadlessHost NewHost(string folder)
+    private HeadlessHost NewHost(string folder)
     {
-        var host = new HeadlessHost(new HoleScenesGame(), new HostOptions
+        var host = new HeadlessHost(_game(), new HostOptions
         {
             Headless = true,
             PrefsPath = Path.Combine(folder, "prefs.txt"),
@@ -156,6 +166,9 @@ public sealed class HolePlayer : IDisposable
         // shot: wait for it to settle, as a player lines up before striking.
         Host.RunUntil(CameraSettled, 4);
         Turn(shot.Turn);
+
+        // A timed shot waits for its moment (a gate or a blade where it wants them) before arming.
+        if (shot.Wait > 0) Host.Wait(shot.Wait);
 
         // Arming press; then the firing press the moment the meter shows the level.
         Host.Click(HitButton.X, HitButton.Y);

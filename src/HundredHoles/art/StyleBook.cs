@@ -81,6 +81,7 @@ public static class StyleBook
         Button("watchOnBtn", 258, 101, Palette.Green, ButtonArt.Label("DONE", Palette.Green));
         Text("replayTitle", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
         Text("replayText", 26, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+        Text("endStarsText", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
 
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);

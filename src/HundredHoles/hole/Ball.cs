@@ -74,7 +74,17 @@ public partial class Ball : Behaviour
             iPositionX = pointer.X;
             iPositionY = pointer.Y;
         }
-        if (Input.PointerHeld) Steer(pointer);
+        if (Input.PointerHeld)
+        {
+            fPositionX = pointer.X;
+            fPositionY = pointer.Y;
+            Steer(fPositionX - iPositionX, fPositionY - iPositionY);
+        }
+        else if (KeySteering() is { } offset)
+        {
+            Steer(offset.X, offset.Y);
+        }
+        ZoomByWheel();
 
         if (hitDone) Strike();
 
@@ -86,6 +96,7 @@ public partial class Ball : Behaviour
         if (Engine.Physics.RayCast(GameObject.Position, -Vector3.UnitY) is not { } h) return;
         hit = h;
         offsetDistance = h.Distance;
+        if (h.Distance <= BallTuning.Radius + SurfaceReach) RollOn(BallSurfaces.For(h.Collider.Surface));
         if (h.Collider.GameObject.Name != "Hole") return;
         if (Speed >= 0.5f)
         {
@@ -98,36 +109,52 @@ public partial class Ball : Behaviour
         }
     }
 
+    // The ball takes the feel of what it rests on (a ball in the air keeps the last one: it slows only on landing).
+    private const float SurfaceReach = 0.03f;
+
+    private SurfaceFeel? feel;
+
+    private void RollOn(SurfaceFeel surface)
+    {
+        if (surface == feel || Body is not { } body) return;
+        feel = surface;
+        body.RollingResistance = surface.RollingResistance;
+        body.LinearDamping = surface.LinearDamping;
+    }
+
     // Dragging sideways orbits the camera about the ball, so the course turns with the pointer as if grabbed;
     // dragging up or down zooms it out or in. Positive degrees about world up carry the camera to its right.
-    private void Steer(Vector2 pointer)
+    // The drag's offset from where it began (pixels, y up), or the keys' and the stick's stand-in for one.
+    private void Steer(float dx, float dy)
     {
-        fPositionX = pointer.X;
-        fPositionY = pointer.Y;
         var cam = Engine.Find("Main Camera");
         var dt = Time.DeltaTime;
         if (cam is not null)
         {
-            if (fPositionX > iPositionX + DragDeadZone)
-                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / DragPixelSecondsPerDegree);
-            if (fPositionX < iPositionX - DragDeadZone)
-                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / DragPixelSecondsPerDegree);
+            if (dx > DragDeadZone)
+                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * dx / DragPixelSecondsPerDegree);
+            if (dx < -DragDeadZone)
+                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * -dx / DragPixelSecondsPerDegree);
         }
-        if (fPositionY > iPositionY + DragDeadZone)
-        {
-            if (SmoothFollow.distance < 4) SmoothFollow.distance += 0.006f;
-            if (SmoothFollow.height < 1.0f) SmoothFollow.height += 0.004f;
-        }
-        if (fPositionY < iPositionY - DragDeadZone)
-        {
-            if (SmoothFollow.distance > 1.4f) SmoothFollow.distance -= 0.006f;
-            if (SmoothFollow.height > 1.1f) SmoothFollow.height -= 0.004f;
-        }
+        if (dy > DragDeadZone) ZoomOut();
+        if (dy < -DragDeadZone) ZoomIn();
         if (Engine.MainCamera is { } main)
         {
             var f = main.GameObject.Forward;
             cam_forward = new Vector3(f.X, 0, f.Z);
         }
+    }
+
+    private static void ZoomOut()
+    {
+        if (SmoothFollow.distance < 4) SmoothFollow.distance += 0.006f;
+        if (SmoothFollow.height < 1.0f) SmoothFollow.height += 0.004f;
+    }
+
+    private static void ZoomIn()
+    {
+        if (SmoothFollow.distance > 1.4f) SmoothFollow.distance -= 0.006f;
+        if (SmoothFollow.height > 1.1f) SmoothFollow.height -= 0.004f;
     }
 
     private void Strike()

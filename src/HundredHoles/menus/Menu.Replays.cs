@@ -36,7 +36,7 @@ public partial class Menu
     private bool WatchInstead(int level)
     {
         if (!watching) return false;
-        var hole = (env - 1) * 20 + level;
+        var hole = PrefKeys.HoleNumber(env, level);
         var best = ReplayState.Of(Engine).Read(hole, "best", out var problem);
         if (best is not null && best.Hole != hole)
         {
@@ -60,7 +60,7 @@ public partial class Menu
         var state = ReplayState.Of(Engine);
         if (!state.OpenLevelPage) return;
         state.OpenLevelPage = false;
-        env = Prefs.GetInt("env");
+        env = Prefs.GetInt(PrefKeys.Env);
         isPlay = true;
         watching = true;
     }

@@ -10,7 +10,8 @@ public sealed class ScriptTests
     [InlineData("click 10", "script:1: 'click' takes 2 argument(s), got 1")]
     [InlineData("click ten 20", "script:1: 'ten' is not a number")]
     [InlineData("jump 1 2", "script:1: unknown command 'jump'")]
-    [InlineData("key enter", "script:1: unknown key 'enter' (only 'back')")]
+    [InlineData("key f13", "script:1: unknown key 'f13' (back, left, right, up, down, a, d, w, s, space, enter, escape, p, tab)")]
+    [InlineData("hold space", "script:1: 'hold' takes 2 argument(s), got 1")]
     [InlineData("frames -1", "script:1: '-1' is not a frame count")]
     [InlineData("wait NaN", "script:1: 'NaN' is not a number")]
     // Values past what any screen or game needs: refused with the line, never played.

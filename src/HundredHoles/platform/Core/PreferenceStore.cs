@@ -40,9 +40,6 @@ public sealed class PreferenceStore
     public string? FilePath { get; }
     public bool IsDirty { get; private set; }
 
-    /// <summary>How many writes have been made since the store was opened (a diagnostic count).</summary>
-    public long WriteCount { get; private set; }
-
     /// <summary>Raised after every write with the key and value.</summary>
     public event Action<string, int>? Written;
 
@@ -65,7 +62,6 @@ public sealed class PreferenceStore
             throw new ArgumentException($"The key '{key}' cannot be stored.", nameof(key));
         _values[key] = value;
         IsDirty = true;
-        WriteCount++;
         Written?.Invoke(key, value);
     }
 

@@ -64,10 +64,31 @@ public sealed class HeadlessHost : GameHost
         Engine.RunFrame(FrameStep, input);
     }
 
-    /// <summary>Runs frames with the pointer left as it is.</summary>
+    /// <summary>Runs frames with the pointer, the keys held and the gamepad left as they are.</summary>
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++) Frame(_player.Hold());
+    }
+
+    /// <summary>Presses and releases <paramref name="key"/> within one frame (a quick tap).</summary>
+    public void Tap(Keys key) => Frame(_player.Tap(key));
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames, then lets it go in the next.</summary>
+    public void HoldKey(Keys key, int frames)
+    {
+        Frame(_player.KeyDown(key));
+        Frames(Math.Max(0, frames - 1));
+        Frame(_player.KeyUp(key));
+    }
+
+    /// <summary>Sets the gamepad to <paramref name="pad"/> and runs one frame; it stays so for the frames after.</summary>
+    public void Pad(PadState pad) => Frame(_player.SetPad(pad));
+
+    /// <summary>Presses a gamepad button in one frame and lets it go in the next.</summary>
+    public void PadTap(PadButtons button)
+    {
+        Pad(_player.Pad with { Held = _player.Pad.Held | button });
+        Pad(_player.Pad with { Held = _player.Pad.Held & ~button });
     }
 
     /// <summary>Runs frames for about <paramref name="seconds"/> of unscaled time.</summary>

@@ -14,6 +14,7 @@ public sealed record MoveCommand(int Line, Vector2 To) : ScriptCommand(Line);
 public sealed record ReleaseCommand(int Line) : ScriptCommand(Line);
 public sealed record DragCommand(int Line, Vector2 From, Vector2 To, double Seconds) : ScriptCommand(Line);
 public sealed record KeyBackCommand(int Line) : ScriptCommand(Line);
+public sealed record KeyCommand(int Line, Keys Key, double Seconds) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);
 
@@ -22,9 +23,9 @@ public sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
 /// Play scripts: one command per line, '#' starts a comment. Commands: wait SECONDS, frames N, click X Y,
-/// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, screenshot FILE, quit. Coordinates are
-/// screen pixels, origin top-left. Values have bounds (docs/scripts.md), and a value outside them is refused
-/// with its line.
+/// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, key NAME (a tap), hold NAME SECONDS,
+/// screenshot FILE, quit. Coordinates are screen pixels, origin top-left. Values have bounds (docs/scripts.md),
+/// and a value outside them is refused with its line.
 /// </summary>
 public static class Script
 {
@@ -105,8 +106,12 @@ public static class Script
                 return new DragCommand(n, Point(1), Point(3), Seconds(5, "drag"));
             case "key":
                 Count(2);
-                if (p[1] != "back") throw Bad($"unknown key '{p[1]}' (only 'back')");
-                return new KeyBackCommand(n);
+                if (p[1] == "back") return new KeyBackCommand(n);
+                return new KeyCommand(n, KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' (back, {string.Join(", ", KeyNames.Keys)})"), 0);
+            case "hold":
+                Count(3);
+                var key = KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' ({string.Join(", ", KeyNames.Keys)})");
+                return new KeyCommand(n, key, Seconds(2, "hold"));
             case "screenshot":
                 Count(2);
                 if (p[1].Length > MaxPathLength) throw Bad($"screenshot file name longer than {MaxPathLength} characters");
@@ -115,6 +120,15 @@ public static class Script
             default: throw Bad($"unknown command '{p[0]}'");
         }
     }
+
+    private static readonly Dictionary<string, Keys> KeyNames = new(StringComparer.Ordinal)
+    {
+        ["left"] = Keys.Left, ["right"] = Keys.Right, ["up"] = Keys.Up, ["down"] = Keys.Down,
+        ["a"] = Keys.A, ["d"] = Keys.D, ["w"] = Keys.W, ["s"] = Keys.S,
+        ["space"] = Keys.Space, ["enter"] = Keys.Enter, ["escape"] = Keys.Escape, ["p"] = Keys.P, ["tab"] = Keys.Tab,
+    };
+
+    private static Keys? KeyNamed(string name) => KeyNames.TryGetValue(name, out var k) ? k : null;
 }
 
 /// <summary>
@@ -220,6 +234,14 @@ public sealed class ScriptPlayer
                 break;
             case KeyBackCommand:
                 _frames.Enqueue(_player.KeyBack());
+                break;
+            case KeyCommand { Seconds: <= 0 } tap:
+                _frames.Enqueue(_player.Tap(tap.Key));
+                break;
+            case KeyCommand hold:
+                _frames.Enqueue(_player.KeyDown(hold.Key));
+                for (var i = 1; i < Math.Max(1, FramesFor(hold.Seconds)); i++) Hold();
+                _frames.Enqueue(_player.KeyUp(hold.Key));
                 break;
         }
     }
