@@ -75,7 +75,14 @@ public sealed class RoundTape : Behaviour
         state.Pending = null;
         _resume = _plan is null ? state.Resume : null;
         state.Resume = null;
+        // While a replay plays, the player's pointer, keys and pad reach none of the hole's behaviours (no steering,
+        // no pause, no strike); a click or a key ends the replay instead.
+        if (_plan is not null) Engine.Capture.Push(this, () => _endAsked = true);
     }
+
+    protected override void OnDestroy() => Engine.Capture.Release(this);
+
+    private bool _endAsked;
 
     protected override void OnUpdate()
     {
@@ -88,7 +95,7 @@ public sealed class RoundTape : Behaviour
         }
         if (_plan is not { } plan) return;
 
-        if (Input.PointerDown || Input.BackReleased)
+        if (_endAsked || Input.AnyKeyPressed)
         {
             End(plan);
             return;
@@ -156,6 +163,8 @@ public sealed class RoundTape : Behaviour
     private void End(ReplayPlan plan)
     {
         _plan = null;
+        _endAsked = false;
+        Engine.Capture.Release(this);
         Prefs.SetInt(PrefKeys.Env, plan.Env);
         Prefs.SetInt(PrefKeys.CurStage, plan.Stage);
         Time.TimeScale = 1;
@@ -223,7 +232,7 @@ public sealed class RoundTape : Behaviour
             {
                 // Above the banner's place at the foot of the screen.
                 Gui.FillRect(new Rect(440, 690, 400, 44), Shade);
-                Gui.Label(new Rect(440, 690, 400, 44), "Click or press Escape to stop", textStyle);
+                Gui.Label(new Rect(440, 690, 400, 44), "Click or press any key to stop", textStyle);
             }
             else
             {
@@ -231,6 +240,8 @@ public sealed class RoundTape : Behaviour
                 Gui.Label(new Rect(160, 336, 960, 60), $"Replay of hole {plan.Replay.Hole}", titleStyle);
                 Gui.Label(new Rect(160, 396, 960, 56), Capitalised(_verdict), textStyle);
             }
+            // Drawn last, over everything the hole shows: a click anywhere ends the replay.
+            if (Gui.Button(new Rect(0, 0, 1280, 800), null)) _endAsked = true;
             return;
         }
         // The hole-complete screen gets a replay of the round it scores.

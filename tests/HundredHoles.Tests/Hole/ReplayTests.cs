@@ -9,6 +9,7 @@ namespace HundredHoles.Tests.Hole;
 /// last and best round, plays again from the hole-complete screen and holes out the same way, and leads back
 /// to that screen to be scored; the level page plays the best round; and a damaged file is named with its line.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private const int HoleFive = 5;
