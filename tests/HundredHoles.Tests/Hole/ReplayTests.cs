@@ -61,8 +61,10 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(0, Engine.Prefs.GetInt(PrefKeys.LockHole(HoleFive + 1)));
     }
 
-    [Fact]
-    public void The_level_page_plays_the_best_round_and_comes_back_to_the_level_page()
+    [Theory]
+    [InlineData("click")]
+    [InlineData("key")]
+    public void The_level_page_plays_the_best_round_and_a_click_or_a_key_comes_back_to_the_level_page(string end)
     {
         var strokes = PlayKeptRound(HoleFive);
         Engine.Prefs.SetInt(PrefKeys.LockHole(HoleFive), 0);
@@ -82,7 +84,9 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(SceneNames.Grass, Engine.Scenes.Current);
         var tape = RoundTape.Of(Engine);
         Assert.True(tape is { IsReplaying: true }, "choosing a hole in watch mode started no replay");
-        Host.Click(640, 400); // any click ends it
+        Assert.True(Host.RunUntil(() => Ball.turn == 1, 30), "the replay struck no shot"); // it plays
+        if (end == "click") Host.Click(640, 400);
+        else Host.Tap(Keys.Space);
         Host.Frames(3);
         Assert.Equal(SceneNames.Menu, Engine.Scenes.Current);
         Assert.Equal(HoleFive, Engine.Prefs.GetInt(PrefKeys.CurStage));
