@@ -3,6 +3,7 @@ using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Tests.Hole;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Courses;
 
@@ -10,6 +11,7 @@ namespace HundredHoles.Tests.Courses;
 /// The kit's pieces played in the real game, headless: a small course per piece as hole 1 of "Grass", the ball
 /// sent off from the tee along +z at a set speed (as a stroke would send it) and watched until it rests.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class KitPlayTests
 {
     private const string TeeGreen = "tee 0 0\n";

@@ -1,9 +1,11 @@
 using System.Numerics;
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>A scene load starts the physics afresh: a restart plays exactly as the first start did.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class FreshWorldTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hh-fresh-" + Guid.NewGuid().ToString("N"));

@@ -153,7 +153,7 @@ public sealed class ReplayTests : IDisposable
         File.WriteAllText(path, text);
         var prefs = _fx.Folder.File("fresh/prefs.txt");
 
-        var (exit, stdout, stderr) = Faults.GameProcess.Run(["--headless", "--replay", path, "--prefs", prefs], timeoutSeconds: 180);
+        var (exit, stdout, stderr) = GameProcess.Run(["--headless", "--replay", path, "--prefs", prefs], timeoutSeconds: 180);
 
         Assert.True(exit == code, $"exit {exit}\n{stderr}");
         Assert.Contains(said, code == 0 ? stdout : stderr);
@@ -161,7 +161,7 @@ public sealed class ReplayTests : IDisposable
         // A replay scores nothing: the fresh store has no best for the hole, and no hole chosen (none was before).
         if (code == 0)
         {
-            var store = new PreferenceStore(prefs, null);
+            var store = new PreferenceStore(prefs, null, HundredHolesGame.About.PreferencesHeader);
             Assert.Equal(0, store.GetInt(PrefKeys.Best(HoleFive)));
             Assert.Equal((0, 1), (store.GetInt(PrefKeys.CurStage), store.GetInt(PrefKeys.Env)));
         }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using HundredHoles.Course;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Players;
 
 /// <summary>The casual player that measures how hard a hole is for a person: what it aims at, and that its rounds can be replayed.</summary>
+[Collection(ProcessWideState.Name)]
 public class CasualPlayerTests
 {
     private static readonly Lazy<RollTable> Rolls = new(RollTable.Measure);

@@ -1,8 +1,10 @@
 using HundredHoles.Testing;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Players;
 
 /// <summary>Shots as kept results write them, and what a shot's wait does in the game.</summary>
+[Collection(ProcessWideState.Name)]
 public class KeptShotTests
 {
     public static TheoryData<string, Shot?> Lines() => new()
