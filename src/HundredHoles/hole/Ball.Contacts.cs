@@ -28,8 +28,16 @@ public partial class Ball
     {
         Log.Write("Hole!!");
         isHole = true;
+        if (RoundTape.Of(Engine) is { IsReplaying: true } replay)
+        {
+            // A replay holing out scores nothing and asks for no ad: the round it shows was scored when played.
+            replay.HoledOut();
+            Engine.Destroy(GameObject);
+            return;
+        }
         if (turn <= GameController.PAR + 2)
         {
+            RoundTape.Of(Engine)?.RoundOver(holed: true);
             GameController.stars = GameController.StarsFor(turn, GameController.PAR);
             if (audTrig)
             {

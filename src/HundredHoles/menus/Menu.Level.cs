@@ -39,6 +39,7 @@ public partial class Menu
 
         // The numbers go over every slot, locked or open, so they read over the shade too.
         for (var k = 1; k <= 20; k++) Gui.Label(LevelLabels[k - 1], LevelNumbers[k - 1], LevelLabelStyle(k));
+        WatchControls();
     }
 
     /// <summary>Only a stored 1 locks; a missing key, any other value, or no valid environment leaves it open.</summary>
@@ -47,6 +48,7 @@ public partial class Menu
 
     private void ChooseLevel(int level)
     {
+        if (WatchInstead(level)) return;
         Prefs.SetInt(PrefKeys.CurStage, level);
         StartRoutine(LoadScene(env));
     }

@@ -53,6 +53,13 @@ public static class HoleScenes
             if (env == 0 || PrefKeys.EnvironmentOf(n) == env) controller.pre[n - 1] = courses(n);
         Dress(controller);
         controllerObject.AddComponent(controller);
+        // Ahead of the ball, so that it counts the hole's time before the ball strikes in each frame.
+        controllerObject.AddComponent(new RoundTape
+        {
+            titleStyle = Assets.Style("replayTitle"),
+            textStyle = Assets.Style("replayText"),
+            replayBtn = Assets.Style("replayBtn"),
+        });
 
         var ball = engine.CreateObject("Ball");
         ball.Tag = "ball";

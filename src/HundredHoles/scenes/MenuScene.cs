@@ -116,6 +116,9 @@ public sealed class MenuScene
         m.levelBG = Assets.Texture("menu_levelBG");
         m.backBtn = Assets.Style("backBtn");
         m.lockShade = Assets.Texture("lockShade");
+        m.watchBtn = Assets.Style("watchBtn");
+        m.watchOnBtn = Assets.Style("watchOnBtn");
+        m.watchText = Assets.Style("replayText");
         (m.level1, m.level2, m.level3, m.level4, m.level5) = (Level(1), Level(2), Level(3), Level(4), Level(5));
         (m.level6, m.level7, m.level8, m.level9, m.level10) = (Level(6), Level(7), Level(8), Level(9), Level(10));
         (m.level11, m.level12, m.level13, m.level14, m.level15) = (Level(11), Level(12), Level(13), Level(14), Level(15));
