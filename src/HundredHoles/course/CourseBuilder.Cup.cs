@@ -74,7 +74,7 @@ public sealed partial class CourseBuilder
             Position = centre,
             Rotation = rotation,
             Mesh = FlagCloth(_course.Name + ".flagcloth"),
-            Texture = Assets.Texture("flag"),
+            Texture = _theme.FlagTexture ?? Assets.Texture("flag"),
         });
     }
 

@@ -16,6 +16,7 @@ internal sealed class CoursePiece
     public bool CastsShadow { get; init; } = true;
     public Texture? Texture { get; init; }
     public float TextureScale { get; init; } = 1f;
+    public bool Ripples { get; init; }
 
     /// <summary>Makes this piece's components (colliders, bodies, behaviours); called for every copy.</summary>
     public Func<IEnumerable<Component>>? Components { get; init; }
@@ -27,7 +28,7 @@ internal sealed class CoursePiece
         o.LocalRotation = Rotation;
         if (Tag is not null) o.Tag = Tag;
         if (Mesh is not null)
-            o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale }, CastsShadow = CastsShadow });
+            o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale, Ripples = Ripples }, CastsShadow = CastsShadow });
         if (Components is not null)
             foreach (var c in Components()) o.AddComponent(c);
         return o;
