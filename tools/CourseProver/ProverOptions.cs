@@ -6,7 +6,7 @@ namespace HundredHoles.CourseProver;
 public sealed record ProverOptions
 {
     public const string Usage =
-        "usage: CourseProver --holes 1-20[,25,30-32] [--workers N] [--minutes M] [--results DIR] [--no-save]\n       CourseProver --worker HOLE --trace \"turn 0 level 12; turn -30 level 5\"";
+        "usage: CourseProver --holes 1-20[,25,30-32] [--workers N] [--minutes M] [--results DIR] [--save]\n       CourseProver --worker HOLE --trace \"turn 0 level 12; turn -30 level 5\"";
 
     public IReadOnlyList<int> Holes { get; init; } = [];
     public int Workers { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
@@ -15,7 +15,9 @@ public sealed record ProverOptions
     public double Minutes { get; init; } = 12;
 
     public string ResultsFolder { get; init; } = DefaultResultsFolder();
-    public bool Save { get; init; } = true;
+
+    /// <summary>Keep each proven solution in <see cref="ResultsFolder"/>; off unless asked, so a run leaves the work tree as it was.</summary>
+    public bool Save { get; init; }
 
     /// <summary>Set when this process is a worker proving one hole for a coordinator.</summary>
     public int? WorkerHole { get; init; }
@@ -42,6 +44,7 @@ public sealed record ProverOptions
                     case "--workers": o = o with { Workers = PositiveInt(Value(), "--workers") }; break;
                     case "--minutes": o = o with { Minutes = double.Parse(Value(), CultureInfo.InvariantCulture) }; break;
                     case "--results": o = o with { ResultsFolder = Value() }; break;
+                    case "--save": o = o with { Save = true }; break;
                     case "--no-save": o = o with { Save = false }; break;
                     case "--worker": o = o with { WorkerHole = PositiveInt(Value(), "--worker") }; break;
                     case "--trace":

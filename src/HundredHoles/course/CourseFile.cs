@@ -8,6 +8,9 @@ public sealed class CourseFile
 {
     public required string Name { get; init; }
 
+    /// <summary>The hole's title for the player, from the header comment <c># Hole N "Title"</c>; null without one.</summary>
+    public string? Title { get; init; }
+
     /// <summary>Where the course template is placed in its scene (default the origin).</summary>
     public Vector3 Origin { get; init; }
 

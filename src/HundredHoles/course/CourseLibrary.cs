@@ -86,12 +86,6 @@ public static class CourseLibrary
         {
             if (Cache.TryGetValue(hole, out var e)) return e;
             var path = Path.Combine(_folder, FileName(hole));
-            if (!File.Exists(path))
-            {
-                // Not made yet: the hole has no course file, which is not a fault of any file.
-                Cache[hole] = e = new Entry(null, null, []);
-                return e;
-            }
             var course = CourseLoader.Load(path, out var errors);
             ObjectTemplate? template = null;
             if (course is not null)

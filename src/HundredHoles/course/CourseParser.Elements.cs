@@ -15,6 +15,8 @@ public sealed partial class CourseParser
             case "origin":
                 _b.Single(a, "origin", () => _b.Origin = new Vector3(a.Number("x"), a.Number("y"), a.Number("z")));
                 a.End();
+                if (MathF.Abs(_b.Origin.X) > CourseLimits.MaxExtent || MathF.Abs(_b.Origin.Z) > CourseLimits.MaxExtent || MathF.Abs(_b.Origin.Y) > CourseLimits.MaxOriginHeight)
+                    throw a.Fail($"origin lies outside the world (x and z within {CourseLimits.MaxExtent}, y within {CourseLimits.MaxOriginHeight})");
                 break;
             case "tee":
                 _b.TeeLines.Add(line);
@@ -206,9 +208,10 @@ public sealed partial class CourseParser
             read();
         }
 
-        public CourseFile ToCourse(string name) => new()
+        public CourseFile ToCourse(string name, string? title) => new()
         {
             Name = name,
+            Title = title,
             Origin = Origin,
             Tee = Tee,
             Aim = Aim,

@@ -16,6 +16,14 @@ public partial class GameController
     public GuiStyle? bestText;
     public GuiStyle? turnText;
 
+    /// <summary>Keys and gamepad buttons that press the hit button, as a click on it does.</summary>
+    public const Keys HitKeys = Keys.Space | Keys.Enter;
+    public const PadButtons HitPad = PadButtons.A;
+
+    /// <summary>Keys and gamepad buttons that press the pause button.</summary>
+    public const Keys PauseKeys = Keys.P;
+    public const PadButtons PausePad = PadButtons.Start;
+
     protected override void OnGui()
     {
         // An ad covers the screen: the hole shows nothing and takes no press.
@@ -40,7 +48,7 @@ public partial class GameController
         DrawMeterLabel();
         Gui.DrawTexture(new Rect(615, 285, 60, 120), hitDir);
         DrawMeterBar();
-        if (Gui.Button(new Rect(975, 590, 167, 201), hitBtn))
+        if (Gui.Button(new Rect(975, 590, 167, 201), hitBtn, HitKeys, HitPad))
         {
             if (hitBool) FireShot();
             else ArmMeter();
@@ -49,7 +57,9 @@ public partial class GameController
 
     private void DrawInfoGroup()
     {
-        if (Gui.Button(new Rect(1194, 15, 78, 84), pauseBtn))
+        // While the hole is played the arrows and the stick steer the camera, not a focus between buttons.
+        Gui.KeyFocus = false;
+        if (Gui.Button(new Rect(1194, 15, 78, 84), pauseBtn, PauseKeys, PausePad))
         {
             ads?.SendMessage("AdsCallReceive", 1);
             isgp = true;

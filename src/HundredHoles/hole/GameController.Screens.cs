@@ -79,7 +79,8 @@ public partial class GameController
             ReloadHole();
             Time.TimeScale = 1;
         }
-        if (Gui.Button(new Rect(795, 510, 258, 101), resumeBtn))
+        // The pause keys pause and resume alike.
+        if (Gui.Button(new Rect(795, 510, 258, 101), resumeBtn, PauseKeys, PausePad))
         {
             isgp = false;
             Time.TimeScale = 1;

@@ -74,8 +74,8 @@ public class BuiltCourseTests
     [Fact]
     public void The_gate_slides_between_its_ends_and_stands_still_while_the_game_is_frozen()
     {
-        var game = new Support.TestGame("Gate", e => e.Instantiate(CourseLibrary.Template(20)!));
-        using var fixture = new Support.HostFixture();
+        var game = new TestGame("Gate", e => e.Instantiate(CourseLibrary.Template(20)!));
+        using var fixture = new HostFixture();
         var host = fixture.Start(game);
         host.Frames(1);
         var gate = host.Engine.Objects.Single(o => o.Name.StartsWith("Gate", StringComparison.Ordinal));

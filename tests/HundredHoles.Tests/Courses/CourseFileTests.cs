@@ -58,10 +58,21 @@ public class CourseFileTests
         Assert.Contains(expected, errors.Select(e => e.ToString()));
     }
 
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_may_end_in_any_of_the_three_ways(string end)
+    {
+        var text = Minimal.Replace("\n", end, StringComparison.Ordinal) + "cup 0 1" + end;
+        Assert.Null(CourseParser.Parse("t.course", text, out var errors));
+        Assert.Equal("t.course:4: cup: exactly one cup per course", Assert.Single(errors).ToString());
+    }
+
     [Fact]
     public void A_missing_file_is_reported_not_thrown()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         Assert.Null(CourseLoader.Load(folder.File("pre7.course"), out var errors));
         Assert.Equal("pre7.course: no such course file", Assert.Single(errors).ToString());
     }
@@ -69,7 +80,7 @@ public class CourseFileTests
     [Fact]
     public void A_bad_course_gives_the_hole_no_template_and_is_logged_once()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         File.WriteAllText(folder.File("pre7.course"), Minimal + "cup 0 1\n");
         var kept = CourseLibrary.Folder;
         try
@@ -81,8 +92,11 @@ public class CourseFileTests
             Assert.Null(CourseLibrary.Template(7, engine.Log));
             Assert.Null(CourseLibrary.Template(7, engine.Log));
             Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
+            // A hole whose file is missing is a problem of its own, logged once too.
             Assert.Null(CourseLibrary.Template(8, engine.Log));
-            Assert.Single(lines);
+            Assert.Null(CourseLibrary.Template(8, engine.Log));
+            Assert.Equal("Course problem: pre8.course: no such course file", lines[^1]);
+            Assert.Equal(2, lines.Count);
         }
         finally
         {

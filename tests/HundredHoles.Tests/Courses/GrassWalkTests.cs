@@ -1,4 +1,3 @@
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 
@@ -25,7 +24,7 @@ public class GrassWalkTests
     [Fact]
     public void All_hundred_levels_can_be_played_from_the_menu_to_the_game_end_screen()
     {
-        using var fx = new Support.HostFixture();
+        using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());
         var engine = host.Engine;
         void Click(Rect r) => host.Click(r.Center.X, r.Center.Y);

@@ -1,4 +1,3 @@
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
 
 namespace HundredHoles.Tests.Courses;

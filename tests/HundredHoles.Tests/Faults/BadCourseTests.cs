@@ -2,7 +2,6 @@ using System.Numerics;
 using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 
@@ -39,6 +38,13 @@ public sealed class BadCourseTests : IDisposable
     [InlineData("no cup", "cup")]
     [InlineData("tee off the green", "tee")]
     [InlineData("not text", "pre2.course")]
+    [InlineData("50 MB", "pre2.course: the file is too large")]
+    [InlineData("missing", "pre2.course: no such course file")]
+    [InlineData("a folder in its place", "pre2.course: it is a folder")]
+    [InlineData("thousands of points", "pre2.course:4: green: outline has 3000 points (at most 64)")]
+    [InlineData("thousands of elements", "pre2.course:404: flower: too many elements (at most 400 per course)")]
+    [InlineData("origin far away", "pre2.course:47: origin: origin lies outside the world")]
+    [InlineData("a number far out", "pre2.course:5: cup: number 1e9 out of range")]
     public void A_broken_course_is_reported_and_every_hole_still_plays(string damage, string named)
     {
         Break(damage);
@@ -78,6 +84,22 @@ public sealed class BadCourseTests : IDisposable
             case "no cup": lines.RemoveAt(4); break;
             case "tee off the green": lines[1] = "tee    40 40"; break;
             case "not text": File.WriteAllBytes(Hole2, [0xFF, 0xFE, 0x00, 0x13, 0x80, 0x0A, 0x00]); return;
+            case "50 MB":
+                using (var big = File.OpenWrite(Hole2)) big.SetLength(50L * 1024 * 1024);
+                return;
+            case "missing": File.Delete(Hole2); return;
+            case "a folder in its place":
+                File.Delete(Hole2);
+                Directory.CreateDirectory(Hole2);
+                return;
+            case "thousands of points":
+                var ring = Enumerable.Range(0, 3000).Select(i => FormattableString.Invariant(
+                    $"{3 * MathF.Cos(i * MathF.Tau / 3000):0.####} {2 + 3 * MathF.Sin(i * MathF.Tau / 3000):0.####}"));
+                lines[3] = "green 0 : " + string.Join(", ", ring);
+                break;
+            case "thousands of elements": lines.AddRange(Enumerable.Repeat("flower 9 9", 5000)); break;
+            case "origin far away": lines.Add("origin 1000 0 -1000"); break;
+            case "a number far out": lines[4] = "cup 1e9 4.0"; break;
         }
         File.WriteAllLines(Hole2, lines);
     }

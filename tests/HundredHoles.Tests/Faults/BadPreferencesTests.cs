@@ -1,7 +1,6 @@
 using System.Text;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 

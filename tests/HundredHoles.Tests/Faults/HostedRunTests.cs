@@ -1,4 +1,3 @@
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 

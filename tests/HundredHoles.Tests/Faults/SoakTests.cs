@@ -1,7 +1,6 @@
 using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 

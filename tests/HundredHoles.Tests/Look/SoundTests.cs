@@ -83,7 +83,7 @@ public sealed class SoundTests
     [Fact]
     public void A_game_with_no_sound_device_plays_its_music_without_ever_synthesising_it()
     {
-        using var fx = new Support.HostFixture();
+        using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());
         host.Wait(1);
         var music = host.Engine.Find("Menu")!.GetComponent<AudioSource>()!;

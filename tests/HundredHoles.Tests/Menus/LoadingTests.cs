@@ -1,6 +1,5 @@
 using HundredHoles.Menus;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 

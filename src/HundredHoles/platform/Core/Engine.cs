@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
         Ads = new AdNetworks(this);
+        Notices.Attach(Clock, Log);
         if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
@@ -72,6 +73,15 @@ public sealed class Engine : IDisposable
     public AppServices App { get; }
     public IAudioBackend Audio { get; }
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The player's music and effects volumes.</summary>
+    public AudioMix Mix { get; } = new();
+
+    /// <summary>What the game asks of the window (full screen, size, frame cap, vertical sync).</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Short messages for the player (a saved screenshot, say); the game decides how to show them.</summary>
+    public Notices Notices { get; } = new();
 
     /// <summary>The ad networks (stand-ins on the desktop); nothing runs until the game first uses them.</summary>
     public AdNetworks Ads { get; }
@@ -239,9 +249,11 @@ public sealed class Engine : IDisposable
         Clock.BeginFrame(unscaledStep);
         // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
         // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
-        var covered = Ads.TakeInput(input.BackReleased);
-        if (covered) Input.SetFrame(false, false, false, input.PointerPosition, false);
-        else Input.SetFrame(input.PointerDown, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.BackReleased);
+        var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
+        var covered = Ads.TakeInput(backKey);
+        Input.SetFrame(input, covered);
+        var pointerEvents = input.OrderedPointerEvents();
+        if (pointerEvents.Count > 0 || input.PointerPosition != Gui.Pointer) Gui.PointerUsed();
         Gui.Pointer = input.PointerPosition;
         Gui.PointerHeld = input.PointerHeld;
 
@@ -253,7 +265,9 @@ public sealed class Engine : IDisposable
 
         // 5. Physics on scaled time.
         StepPhysics();
-        if (input.PointerDown && !covered) DispatchPress(input.PointerPosition);
+        if (!covered)
+            foreach (var e in pointerEvents)
+                if (e.Down) DispatchPress(e.Position);
 
         // 6. Per-frame steps (time scale 0 included: behaviours test the scale themselves).
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunUpdate();
@@ -265,8 +279,21 @@ public sealed class Engine : IDisposable
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunLateUpdate();
 
         // 10. GUI passes (the host draws the 3D scene and then the recorded GUI).
-        if (input.PointerDown) RunGuiPass(GuiEvent.PointerDown);
-        if (input.PointerReleased) RunGuiPass(GuiEvent.PointerUp);
+        // One pass per press and release, in the order they happened, each at its own place: a click shorter than a
+        // frame still presses the button it was made on.
+        foreach (var e in pointerEvents)
+        {
+            Gui.Pointer = e.Position;
+            Gui.PointerHeld = e.Down;
+            RunGuiPass(e.Down ? GuiEvent.PointerDown : GuiEvent.PointerUp);
+        }
+        Gui.Pointer = input.PointerPosition;
+        Gui.PointerHeld = input.PointerHeld;
+        if (!covered)
+        {
+            Gui.Navigate(Input.Navigation);
+            if (Gui.BeginKeys(Input.KeysPressed, Input.PadPressed, Input.Submit)) RunGuiPass(GuiEvent.KeyPress);
+        }
         RunGuiPass(GuiEvent.Repaint);
 
         // 11. End of frame.
@@ -372,7 +399,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
-        Prefs.Flush();
+        Prefs.Flush(evenIfBackingOff: true);
         Audio.Shutdown();
         Log.Dispose();
     }

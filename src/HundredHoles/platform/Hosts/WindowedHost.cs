@@ -72,11 +72,12 @@ public sealed partial class WindowedHost : GameHost
         Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (Options.Fullscreen) Engine.Display.Fullscreen = true;
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        ApplyDisplay();
+        HookWindowEvents();
 
         _gpu = new GpuResources();
         try { _scene = new SceneRenderer(_gpu); }
@@ -92,9 +93,12 @@ public sealed partial class WindowedHost : GameHost
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
+        var ticks = 0;
         var nextSweep = 5.0;
+        var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
         {
+            if (Engine.Display.Version != _displayApplied) ApplyDisplay();
             FollowWindowSize();
             FrameInput input;
             if (player is null)
@@ -109,6 +113,8 @@ public sealed partial class WindowedHost : GameHost
                     if (action is ScreenshotCommand shot)
                     {
                         DrawFrame(shot.Path);
+                        _signature.Update(Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                        _lastDrawn = clock.Elapsed.TotalSeconds;
                         continue;
                     }
                     break; // quit, or the end of the script
@@ -118,14 +124,26 @@ public sealed partial class WindowedHost : GameHost
 
             var loadsBefore = Engine.Scenes.LoadCount;
             var frameStart = Stopwatch.GetTimestamp();
+            var now = clock.Elapsed.TotalSeconds;
             // A script plays as it does headless: each of its frames is one frame step of game time, however
             // long the drawing took, so timed presses (the meter) land on the same frame on any machine.
-            var step = player is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : (float)Options.FrameStep;
+            var step = player is null ? (float)Math.Clamp(now - last, 0, MaxFrameSeconds) : (float)Options.FrameStep;
+            last = now;
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
-            DrawFrame(null);
-            frames++;
-            ReportTimings(frames, loadsBefore, frameStart);
+            ticks++;
+            var screenshot = player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null;
+            if (screenshot is not null || NeedsDrawing(frames, loadsBefore, now))
+            {
+                DrawFrame(screenshot);
+                _lastDrawn = now;
+                frames++;
+                ReportTimings(frames, loadsBefore, frameStart);
+            }
+            else
+            {
+                WaitForNextFrame(frameStart);
+            }
             if (clock.Elapsed.TotalSeconds >= nextSweep)
             {
                 _gpu!.Sweep();
@@ -134,7 +152,7 @@ public sealed partial class WindowedHost : GameHost
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0 && frames > 0)
-            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps).");
+            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps); {ticks - frames} frames showed nothing new and were not drawn.");
         return 0;
     }
 

@@ -1,10 +1,10 @@
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
 
-namespace HundredHoles.CourseProver;
+namespace HundredHoles.Testing;
 
 /// <summary>The game's five hole scenes as the game registers them, without the menu and its ads.</summary>
-public sealed class ProverGame : IGame
+public sealed class HoleScenesGame : IGame
 {
     public string FirstScene => "Boot";
 

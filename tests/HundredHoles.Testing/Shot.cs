@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HundredHoles.CourseProver;
+namespace HundredHoles.Testing;
 
 /// <summary>One stroke as a player makes it: turn the camera by dragging, then stop the meter at a level.</summary>
 /// <param name="Turn">Degrees the camera is turned about the ball before the shot (positive: dragged right, the heading grows from +z toward +x).</param>

@@ -2,9 +2,8 @@ using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
-using HundredHoles.Tests.Support;
 
-namespace HundredHoles.Tests.Hole;
+namespace HundredHoles.Testing;
 
 /// <summary>
 /// One hole played in the headless host on the test course, with fresh preferences. The five environment scenes
@@ -76,7 +75,7 @@ public sealed class HoleSession : IDisposable
     public void ArmAndWaitFor(int level)
     {
         Click(HitButton);
-        Assert.True(Host.RunUntil(() => Ball.ForceCo == level, 10), $"the meter never reached {level}");
+        Expect(Host.RunUntil(() => Ball.ForceCo == level, 10), $"the meter never reached {level}");
     }
 
     /// <summary>Arms the meter, fires at <paramref name="level"/> and waits until the ball has taken the shot.</summary>
@@ -85,7 +84,7 @@ public sealed class HoleSession : IDisposable
         var before = Ball.turn;
         ArmAndWaitFor(level);
         Click(HitButton);
-        Assert.True(Host.RunUntil(() => Ball.turn == before + 1, 1), "the ball did not take the shot");
+        Expect(Host.RunUntil(() => Ball.turn == before + 1, 1), "the ball did not take the shot");
     }
 
     /// <summary>Plays one soft stroke and waits until the stop check has ended the stroke or the hole.</summary>
@@ -108,7 +107,7 @@ public sealed class HoleSession : IDisposable
             Host.Frames(1);
             Body.Velocity = Vector3.Zero;
         }
-        Assert.True(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 10), $"the stroke never ended: turn {Ball.turn} par {GameController.PAR} v {Body.Velocity} betShot {Ball.betShot} pending {BallBehaviour.PendingInvokes("verifySpeed")} scale {Engine.Clock.TimeScale}");
+        Expect(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 10), $"the stroke never ended: turn {Ball.turn} par {GameController.PAR} v {Body.Velocity} betShot {Ball.betShot} pending {BallBehaviour.PendingInvokes("verifySpeed")} scale {Engine.Clock.TimeScale}");
     }
 
     /// <summary>The ball settles in the cup: the physics reports the cup trigger with the ball slow.</summary>
@@ -140,6 +139,12 @@ public sealed class HoleSession : IDisposable
 
     /// <summary>Lit dots of the bar as the last repaint drew them.</summary>
     public int LitDots() => Drawn().Count(n => n.StartsWith("dot", StringComparison.Ordinal));
+
+    // A session step that did not happen fails the test that asked for it, with what was seen.
+    private static void Expect(bool condition, string message)
+    {
+        if (!condition) throw new InvalidOperationException(message);
+    }
 
     private static Vector2 Center(float x, float y, float w, float h) => new(x + w / 2, y + h / 2);
 
