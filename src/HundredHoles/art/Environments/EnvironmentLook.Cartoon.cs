@@ -20,8 +20,8 @@ public static partial class EnvironmentLook
 
         Floorboards(near, 90, rnd);
         var centre = (PlayMin + PlayMax) / 2;
-        // No green in the rug: the turf is green, and it must stand out.
-        Color32[] rings = [C(0xff5fa2), C(0xffe066), C(0x4fc3f7), C(0xff9f43), C(0xb38cf0), C(0xfff4e0)];
+        // Warm colours only: the turf is green and the water blue, and both must stand out from the rug.
+        Color32[] rings = [C(0xff6fa8), C(0xffe066), C(0xff9f43), C(0xfff1de), C(0xc39bf2), C(0xff8a80)];
         var rug = 12f;
         for (var k = 0; k < rings.Length; k++)
             near.Cylinder(V(centre, 0.006f + 0.006f * k), rug - k * 1.8f, 0.001f, 48, rings[k], rings[k]);
