@@ -12,19 +12,19 @@ namespace HundredHoles.Testing;
 /// </summary>
 public sealed class HoleSession : IDisposable
 {
-    public static readonly Vector2 HitButton = Center(975, 590, 167, 201);
-    public static readonly Vector2 PauseButton = Center(1194, 15, 78, 84);
-    public static readonly Vector2 PauseRestart = Center(518, 504, 258, 101);
-    public static readonly Vector2 PauseResume = Center(795, 510, 258, 101);
-    public static readonly Vector2 PauseMenu = Center(242, 504, 258, 101);
-    public static readonly Vector2 CompleteMenu = Center(242, 504, 258, 101);
-    public static readonly Vector2 CompleteRestart = Center(520, 504, 258, 101);
-    public static readonly Vector2 CompleteNext = Center(795, 510, 258, 101);
-    public static readonly Vector2 OverMenu = Center(382, 504, 258, 101);
-    public static readonly Vector2 OverRestart = Center(658, 504, 258, 101);
-    public static readonly Vector2 EndMenu = Center(520, 570, 258, 101);
-    public static readonly Vector2 EnvEndMenu = Center(520, 440, 258, 101);
-    public static readonly Vector2 EnvEndStages = Center(520, 570, 258, 101);
+    public static readonly Vector2 HitButton = HoleLayout.HitButton.Center;
+    public static readonly Vector2 PauseButton = HoleLayout.PauseButton.Center;
+    public static readonly Vector2 PauseRestart = HoleLayout.PauseRestart.Center;
+    public static readonly Vector2 PauseResume = HoleLayout.PauseResume.Center;
+    public static readonly Vector2 PauseMenu = HoleLayout.PauseMenu.Center;
+    public static readonly Vector2 CompleteMenu = HoleLayout.CompleteMenu.Center;
+    public static readonly Vector2 CompleteRestart = HoleLayout.CompleteRestart.Center;
+    public static readonly Vector2 CompleteNext = HoleLayout.CompleteNext.Center;
+    public static readonly Vector2 OverMenu = HoleLayout.OverMenu.Center;
+    public static readonly Vector2 OverRestart = HoleLayout.OverRestart.Center;
+    public static readonly Vector2 EndMenu = HoleLayout.GameEndMenu.Center;
+    public static readonly Vector2 EnvEndMenu = HoleLayout.EnvironmentEndMenu.Center;
+    public static readonly Vector2 EnvEndStages = HoleLayout.EnvironmentEndStages.Center;
 
     /// <summary>Where the ball waits on the test course's tee before any placement adjustment.</summary>
     public static readonly Vector3 Tee = new(0, BallTuning.Radius, 0);
@@ -146,7 +146,6 @@ public sealed class HoleSession : IDisposable
         if (!condition) throw new InvalidOperationException(message);
     }
 
-    private static Vector2 Center(float x, float y, float w, float h) => new(x + w / 2, y + h / 2);
 
     public void Dispose()
     {

@@ -19,6 +19,8 @@ public sealed class Search
     private readonly PathField _field;
     private readonly CourseFile _course;
     private readonly bool _timed;
+    private readonly float[] _laterWaits;
+    private float[] _waits = [0];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TimeSpan _budget;
     private readonly Action<string> _progress;
@@ -27,9 +29,19 @@ public sealed class Search
     {
         _player = player;
         _course = course;
-        _field = new PathField(course);
-        // A moving gate makes the moment of each shot matter: such holes are always played from the tee.
-        _timed = course.Gates.Count > 0;
+        _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
+        // A moving piece (a gate, a windmill's sails, a spinner, a mover) makes the moment of each shot matter:
+        // such holes are always played from the tee, and when no shot at the moment the player happens to be
+        // ready holes out, they are searched again with the player waiting a quarter, a half and three quarters
+        // of the quickest piece's beat (a gate's round trip, a sail or an arm passing, a mover's round) first.
+        var beats = course.Gates.Select(g => g.Period)
+            .Concat(course.Windmills.Select(w => w.Period / w.Blades))
+            .Concat(course.Spinners.Select(sp => MathF.Abs(sp.Period) / sp.Arms))
+            .Concat(course.Movers.Select(m => m.Period))
+            .ToList();
+        _timed = beats.Count > 0;
+        var period = _timed ? beats.Min() : 0;
+        _laterWaits = [0, MathF.Round(period * 25) / 100, MathF.Round(period * 50) / 100, MathF.Round(period * 75) / 100];
         _budget = budget;
         _progress = progress;
     }
@@ -41,6 +53,15 @@ public sealed class Search
 
     /// <summary>The shots found, proven from the tee, or the best attempt with <c>Proven</c> false.</summary>
     public (IReadOnlyList<Shot> Shots, bool Proven, float BestDistance) Run()
+    {
+        var found = Pass();
+        if (found.Proven || !_timed || _clock.Elapsed > _budget) return found;
+        _waits = _laterWaits;
+        var timed = Pass();
+        return timed.Proven || timed.BestDistance < found.BestDistance ? timed : found;
+    }
+
+    private (IReadOnlyList<Shot> Shots, bool Proven, float BestDistance) Pass()
     {
         _player.Start();
         var root = new Node([], _player.BallPosition, _player.Heading, _field.DistanceFrom(_player.BallPosition));
@@ -116,6 +137,13 @@ public sealed class Search
 
     private IEnumerable<Shot> Candidates(Node node, bool lastShot)
     {
+        foreach (var wait in _waits)
+            foreach (var shot in Candidates(node, lastShot, wait))
+                yield return shot;
+    }
+
+    private IEnumerable<Shot> Candidates(Node node, bool lastShot, float wait)
+    {
         var cupHeading = HeadingTo(node.Position, _course.Origin + new Vector3(_course.Cup.X, 0, _course.Cup.Y));
         var direct = Vector2.Distance(new Vector2(node.Position.X, node.Position.Z), new Vector2(_course.Origin.X + _course.Cup.X, _course.Origin.Z + _course.Cup.Y));
 
@@ -123,39 +151,44 @@ public sealed class Search
         if (direct < 9 && MathF.Abs(_field.DistanceFrom(node.Position) - direct) < 0.3f)
             foreach (var off in new[] { 0f, 0.7f, -0.7f, 1.5f, -1.5f })
                 for (var level = 1; level <= 28; level++)
-                    yield return Relative(node, cupHeading + off, level);
+                    yield return Relative(node, cupHeading + off, level, wait);
         // On the last stroke only a hole-out counts, so a bank that merely gets close is wasted: but a bank
         // into the cup is still worth trying when the straight line is shut.
         _ = lastShot;
         var path = _field.PathHeading(node.Position, 1.5f) ?? cupHeading;
         foreach (var off in Offsets)
             foreach (var level in Levels)
-                yield return Relative(node, path + off, level);
+                yield return Relative(node, path + off, level, wait);
     }
 
-    private static Shot Relative(Node node, float heading, int level)
+    private static Shot Relative(Node node, float heading, int level, float wait)
     {
         var turn = heading - node.Heading;
         turn -= 360 * MathF.Round(turn / 360);
-        return new Shot(MathF.Round(turn * 100) / 100, level);
+        return new Shot(MathF.Round(turn * 100) / 100, level, wait);
     }
 
     private static float HeadingTo(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180 / MathF.PI;
 
     private (bool Holed, Vector3 Position)? Try(Node node, Shot shot)
     {
-        _player.Start();
         if (_timed || node.Shots.Count == 0)
         {
+            _player.Start();
             foreach (var s in node.Shots)
                 if (!_player.Play(s) || _player.Holed || _player.Lost) return null;
         }
         else
         {
-            _player.PlaceBall(node.Position, node.Heading);
+            // From a spot the ball is carried to: on the hole as the last try left it when it is still in play
+            // (a scene load costs as much as the shot), else on a fresh one.
+            if (!_player.ReadyForStroke) _player.Start();
+            _player.PlaceBall(node.Position, node.Heading, node.Shots.Count);
         }
         if (!_player.Play(shot) || _player.Lost || _player.Broken) return null;
-        if (!_player.Holed && !_player.RestsSound()) return null;
+        // A quarter of a second is enough to see a body break at rest; the spots the search goes on from are
+        // looked at for the full second again when they are played from the tee (Anchor).
+        if (!_player.Holed && !_player.RestsSound(0.25)) return null;
         return (_player.Holed, _player.Holed ? Vector3.Zero : _player.BallPosition);
     }
 

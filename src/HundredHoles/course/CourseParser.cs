@@ -140,12 +140,22 @@ public sealed partial class CourseParser
             if (!t.Equals(word, StringComparison.OrdinalIgnoreCase)) throw Fail($"expected '{word}', found '{t}'");
         }
 
+        /// <summary>Options that take a word instead of numbers (count <see cref="WordOption"/>), by name.</summary>
+        public Dictionary<string, string> Words { get; } = new();
+
+        /// <summary>The count that marks an option taking one word.</summary>
+        public const int WordOption = -1;
+
         /// <summary>Reads trailing named options: each allowed name takes the given count of numbers.</summary>
-        public Dictionary<string, float[]> Options(params (string Name, int Count)[] allowed)
+        public Dictionary<string, float[]> Options(params (string Name, int Count)[] allowed) => OptionsUntil(null, allowed);
+
+        /// <summary>Reads named options up to the word <paramref name="stop"/> (left for the caller) or the end of the line.</summary>
+        public Dictionary<string, float[]> OptionsUntil(string? stop, params (string Name, int Count)[] allowed)
         {
             var found = new Dictionary<string, float[]>();
             while (!AtEnd)
             {
+                if (stop is not null && _tokens[_next] == stop) break;
                 var name = _tokens[_next++].ToLowerInvariant();
                 var spec = allowed.FirstOrDefault(a => a.Name == name);
                 if (spec.Name is null)
@@ -154,6 +164,13 @@ public sealed partial class CourseParser
                     throw Fail(allowed.Length == 0 ? $"unexpected '{name}'" : $"unknown option '{name}' (expected {names})");
                 }
                 if (found.ContainsKey(name)) throw Fail($"option '{name}' given twice");
+                if (spec.Count == WordOption)
+                {
+                    if (AtEnd) throw Fail($"missing word ({name})");
+                    Words[name] = _tokens[_next++].ToLowerInvariant();
+                    found[name] = [];
+                    continue;
+                }
                 var values = new float[spec.Count];
                 for (var i = 0; i < spec.Count; i++) values[i] = Number(name);
                 found[name] = values;

@@ -18,6 +18,9 @@ internal sealed class CoursePiece
     public float TextureScale { get; init; } = 1f;
     public bool Ripples { get; init; }
 
+    /// <summary>Pieces made under this one (the sails of a windmill move with their hub).</summary>
+    public IReadOnlyList<CoursePiece> Children { get; init; } = [];
+
     /// <summary>Makes this piece's components (colliders, bodies, behaviours); called for every copy.</summary>
     public Func<IEnumerable<Component>>? Components { get; init; }
 
@@ -31,6 +34,7 @@ internal sealed class CoursePiece
             o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale, Ripples = Ripples }, CastsShadow = CastsShadow });
         if (Components is not null)
             foreach (var c in Components()) o.AddComponent(c);
+        foreach (var child in Children) child.Create(engine, o);
         return o;
     }
 }

@@ -32,6 +32,9 @@ public sealed record CourseTheme(
     /// <summary>The flag's cloth picture: a colour that stands out on this environment's turf.</summary>
     public Texture? FlagTexture { get; init; }
 
+    /// <summary>How the environment draws ice, sand, the fast surface and the working pieces.</summary>
+    public Art.Environments.PieceLook Pieces { get; init; } = Art.Environments.PieceLook.For(1);
+
     /// <summary>Repeats of the surface pictures per metre of course.</summary>
     public float TextureScale { get; init; } = 1.2f;
 
@@ -60,6 +63,7 @@ public sealed record CourseTheme(
             Scenery = env switch { 2 => SceneryStyle.Street, 4 => SceneryStyle.Winter, 5 => SceneryStyle.Toys, _ => SceneryStyle.Garden },
             TurfBase = palette.Turf,
             WallBase = palette.Wall,
+            Pieces = Art.Environments.PieceLook.For(env),
         };
     }
 

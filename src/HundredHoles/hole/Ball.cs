@@ -97,6 +97,7 @@ public partial class Ball : Behaviour
         if (Engine.Physics.RayCast(GameObject.Position, -Vector3.UnitY) is not { } h) return;
         hit = h;
         offsetDistance = h.Distance;
+        if (h.Distance <= BallTuning.Radius + SurfaceReach) RollOn(BallSurfaces.For(h.Collider.Surface));
         if (h.Collider.GameObject.Name != "Hole") return;
         if (Speed >= 0.5f)
         {
@@ -107,6 +108,19 @@ public partial class Ball : Behaviour
         {
             Engine.Physics.Gravity = new Vector3(0, -50, 0);
         }
+    }
+
+    // The ball takes the feel of what it rests on (a ball in the air keeps the last one: it slows only on landing).
+    private const float SurfaceReach = 0.03f;
+
+    private SurfaceFeel? feel;
+
+    private void RollOn(SurfaceFeel surface)
+    {
+        if (surface == feel || Body is not { } body) return;
+        feel = surface;
+        body.RollingResistance = surface.RollingResistance;
+        body.LinearDamping = surface.LinearDamping;
     }
 
     // Dragging sideways orbits the camera about the ball, so the course turns with the pointer as if grabbed;

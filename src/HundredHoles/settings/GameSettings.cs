@@ -61,7 +61,7 @@ public sealed record GameSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Write($"Settings file {path} is unreadable ({e.Message.Split('\n')[0]}); using the default settings.");
+            log?.Warn($"Settings file {path} is unreadable ({e.Message.Split('\n')[0]}); using the default settings.");
             return new GameSettings();
         }
     }
@@ -73,7 +73,7 @@ public sealed record GameSettings
         try { return e.Deserialize<T>(Json) ?? new T(); }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
-            log?.Write($"Settings section '{name}' is malformed ({ex.Message.Split('\n')[0]}); using its defaults.");
+            log?.Warn($"Settings section '{name}' is malformed ({ex.Message.Split('\n')[0]}); using its defaults.");
             return new T();
         }
     }
@@ -87,7 +87,7 @@ public sealed record GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Cannot write the default settings to {path}: {e.Message}");
+            log?.Warn($"Cannot write the default settings to {path}: {e.Message}");
         }
     }
 }

@@ -10,7 +10,7 @@ public class CourseFileTests
     public static TheoryData<string> CourseFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(CourseLibrary.Folder, "*" + CourseLoader.Extension).Order()) data.Add(Path.GetFileName(f));
+        foreach (var f in Directory.GetFiles(ShippedCourses.Folder, "*" + CourseLoader.Extension).Order()) data.Add(Path.GetFileName(f));
         return data;
     }
 
@@ -18,14 +18,14 @@ public class CourseFileTests
     [MemberData(nameof(CourseFiles))]
     public void Every_course_file_loads_and_builds(string file)
     {
-        var course = CourseLoader.Load(Path.Combine(CourseLibrary.Folder, file), out var errors);
+        var course = CourseLoader.Load(Path.Combine(ShippedCourses.Folder, file), out var errors);
         Assert.True(course is not null, string.Join("\n", errors));
         Assert.NotNull(CourseBuilder.Build(course, CourseTheme.For(1)));
     }
 
     [Fact]
     public void The_twenty_grass_holes_are_there() =>
-        Assert.All(Enumerable.Range(1, 20), n => Assert.True(File.Exists(Path.Combine(CourseLibrary.Folder, CourseLibrary.FileName(n))), $"pre{n}.course is missing"));
+        Assert.All(Enumerable.Range(1, 20), n => Assert.True(File.Exists(Path.Combine(ShippedCourses.Folder, CourseLibrary.FileName(n))), $"pre{n}.course is missing"));
 
     [Theory]
     // The lines are numbered from the snippet's first line.
@@ -82,26 +82,18 @@ public class CourseFileTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("pre7.course"), Minimal + "cup 0 1\n");
-        var kept = CourseLibrary.Folder;
-        try
-        {
-            CourseLibrary.Folder = folder.Path;
-            using var engine = new HundredHoles.Platform.Engine(new HundredHoles.Platform.EngineOptions { LogToStderr = false });
-            var lines = new List<string>();
-            engine.Log.LineWritten += lines.Add;
-            Assert.Null(CourseLibrary.Template(7, engine.Log));
-            Assert.Null(CourseLibrary.Template(7, engine.Log));
-            Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
-            // A hole whose file is missing is a problem of its own, logged once too.
-            Assert.Null(CourseLibrary.Template(8, engine.Log));
-            Assert.Null(CourseLibrary.Template(8, engine.Log));
-            Assert.Equal("Course problem: pre8.course: no such course file", lines[^1]);
-            Assert.Equal(2, lines.Count);
-        }
-        finally
-        {
-            CourseLibrary.Folder = kept;
-        }
+        var library = new CourseLibrary(folder.Path);
+        using var engine = new HundredHoles.Platform.Engine(new HundredHoles.Platform.EngineOptions { LogToStderr = false });
+        var lines = new List<string>();
+        engine.Log.LineWritten += lines.Add;
+        Assert.Null(library.Template(7, engine.Log));
+        Assert.Null(library.Template(7, engine.Log));
+        Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
+        // A hole whose file is missing is a problem of its own, logged once too.
+        Assert.Null(library.Template(8, engine.Log));
+        Assert.Null(library.Template(8, engine.Log));
+        Assert.Equal("Course problem: pre8.course: no such course file", lines[^1]);
+        Assert.Equal(2, lines.Count);
     }
 
     [Fact]

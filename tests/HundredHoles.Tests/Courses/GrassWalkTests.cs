@@ -1,5 +1,6 @@
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Tests.Courses;
 
@@ -7,6 +8,7 @@ namespace HundredHoles.Tests.Courses;
 /// The whole game played from the title menu on the kept solutions: hole after hole with the next button, each
 /// environment's end screen leading through the stages button to the next environment, up to the game-end screen.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public class GrassWalkTests
 {
     private static readonly Rect Play = new(504, 585, 273, 113);

@@ -8,6 +8,7 @@ namespace HundredHoles.Tests.EngineLayer;
 /// The window leaves out frames that would show what the last drawn one showed; these drive the real screens in
 /// the headless host and check that a still screen counts as unchanged and that what the player does shows at once.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class FrameSignatureTests
 {
     private static int ChangedFrames(HeadlessHost host, FrameSignature signature, int frames)

@@ -9,29 +9,25 @@ namespace HundredHoles.Tests.Faults;
 /// The real game with one broken course file (hole 2) among good ones: the log names the file, the line and the
 /// rule; hole 2 still opens and takes a shot on the stand-in green; hole 1 plays its own course.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BadCourseTests : IDisposable
 {
-    private static readonly Vector2 HitButton = new(1058, 690);
+    private static readonly Vector2 HitButton = HoleLayout.HitButton.Center;
     private readonly TempFolder _folder = new();
-    private readonly string _shippedCourses = CourseLibrary.Folder;
     private readonly List<string> _log = new();
 
     public BadCourseTests()
     {
-        foreach (var f in Directory.GetFiles(_shippedCourses, "*" + CourseLoader.Extension))
+        foreach (var f in Directory.GetFiles(CourseLibrary.ShippedFolder, "*" + CourseLoader.Extension))
             File.Copy(f, Path.Combine(_folder.Path, Path.GetFileName(f)));
     }
 
-    public void Dispose()
-    {
-        CourseLibrary.Folder = _shippedCourses;
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private string Hole2 => Path.Combine(_folder.Path, "pre2.course");
 
     [Theory]
-    [InlineData("empty", "")]
+    [InlineData("empty", "a course needs at least one green")]
     [InlineData("unknown keyword", "pre2.course:13")]
     [InlineData("bad number", "pre2.course:5")]
     [InlineData("two cups", "cup")]
@@ -48,8 +44,7 @@ public sealed class BadCourseTests : IDisposable
     public void A_broken_course_is_reported_and_every_hole_still_plays(string damage, string named)
     {
         Break(damage);
-        CourseLibrary.Folder = _folder.Path;
-        using var host = new HeadlessHost(new HundredHolesGame(), new HostOptions
+        using var host = new HeadlessHost(new HundredHolesGame(_folder.Path), new HostOptions
         {
             Headless = true,
             PrefsPath = _folder.File("prefs.txt"),
@@ -64,12 +59,13 @@ public sealed class BadCourseTests : IDisposable
         Assert.NotEmpty(problems);
         Assert.All(problems, p => Assert.Contains("pre2.course", p));
         Assert.Contains(problems, p => p.Contains(named, StringComparison.Ordinal));
-        Assert.NotEmpty(CourseLibrary.Errors(2));
+        var courses = new CourseLibrary(_folder.Path);
+        Assert.NotEmpty(courses.Errors(2));
 
         _log.Clear();
         Play(host, level: 1);
         Assert.DoesNotContain(_log, l => l.StartsWith("Course problem:", StringComparison.Ordinal));
-        Assert.NotNull(CourseLibrary.Course(1));
+        Assert.NotNull(courses.Course(1));
     }
 
     private void Break(string how)

@@ -9,6 +9,7 @@ namespace HundredHoles.Tests.Faults;
 /// in its log which file was wrong and why, carry on from the last good copy (or afresh when there is none), and
 /// keep the bad file's bytes beside it rather than write over them.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BadPreferencesTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -140,7 +141,7 @@ public sealed class BadPreferencesTests : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(PrefsPath, log);
+        var store = new PreferenceStore(PrefsPath, log, HundredHolesGame.About.PreferencesHeader);
         Assert.Empty(problems);
         return store;
     }

@@ -1,13 +1,16 @@
 using HundredHoles.Platform;
+using Xunit.Abstractions;
 
 namespace HundredHoles.Tests.Faults;
 
 /// <summary>
 /// The game process is killed (SIGKILL) at random moments while a script plays through the menus into holes and
 /// strikes; every time, the preference file must load cleanly and hold exactly what the game had saved by the
-/// last frame the log proves finished (or by the one after, if the kill came after that frame's save).
+/// last frame the log proves finished (or by the one after, if the kill came after that frame's save). The kills
+/// come from a seed the test prints; HH_KILL_SEED=N gives it again, to replay a failure.
 /// </summary>
-public sealed class KilledMidPlayTests : IDisposable
+[Collection(ProcessWideState.Name)]
+public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
 {
     private const double FrameStep = 0.05;
     private const int Kills = 50;
@@ -35,7 +38,8 @@ public sealed class KilledMidPlayTests : IDisposable
         // a busy machine, so kills are aimed by progress rather than by the clock: most come a random few
         // milliseconds after the log shows a random frame of the play, and one in five at a random moment of the
         // start-up.
-        var seed = Environment.TickCount;
+        var seed = int.TryParse(Environment.GetEnvironmentVariable("HH_KILL_SEED"), out var given) ? given : Environment.TickCount;
+        output.WriteLine($"kills seeded with {seed} (HH_KILL_SEED={seed} replays them)");
         var random = new Random(seed);
         var kills = Enumerable.Range(0, Kills).Select(i => i % 5 == 0
             ? new KillAt(0, random.NextDouble() * fullRun.StartSeconds)
@@ -106,6 +110,17 @@ public sealed class KilledMidPlayTests : IDisposable
         FrameStep = FrameStep,
     };
 
+    // Whether the log written so far holds the marker (the game writes it while we read).
+    private static bool LogShows(string log, string marker)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains(marker, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or IOException) { return false; }
+    }
+
     /// <summary>A kill: <see cref="Seconds"/> after the log shows frame <see cref="AfterFrame"/> (0: after the start).</summary>
     private readonly record struct KillAt(int AfterFrame, double Seconds);
 
@@ -124,7 +139,7 @@ public sealed class KilledMidPlayTests : IDisposable
             if (waitFor > 0)
             {
                 var marker = PlayScript.Marker(waitFor) + ":";
-                while (!game.HasExited && !game.Stderr.Contains(marker, StringComparison.Ordinal) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(1);
+                while (!game.HasExited && !LogShows(o.LogPath!, marker) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(1);
                 started = clock.Elapsed.TotalSeconds;
             }
             if (kill is { } at)
@@ -149,7 +164,7 @@ public sealed class KilledMidPlayTests : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(o.PrefsPath!, log);
+        var store = new PreferenceStore(o.PrefsPath!, log, HundredHolesGame.About.PreferencesHeader);
         Assert.True(problems.Count == 0, $"{name}: the preference file did not load cleanly: {string.Join(" / ", problems)}");
         return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds, started);
     }

@@ -6,6 +6,7 @@ namespace HundredHoles.Tests.Faults;
 /// absolute folders of PATH only, so a program of its name in the working directory is never run, whatever
 /// empty, "." or relative entries PATH has.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class OpenerLookupTests : IDisposable
 {
     private readonly TempFolder _folder = new();

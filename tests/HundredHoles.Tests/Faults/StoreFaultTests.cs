@@ -9,6 +9,7 @@ namespace HundredHoles.Tests.Faults;
 /// store beside it. Progress is saved whenever prefs.txt itself can be replaced, nothing outside the game's
 /// files is ever written, and every problem is said once.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class StoreFaultTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -177,7 +178,7 @@ public sealed class StoreFaultTests : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(path, log);
+        var store = new PreferenceStore(path, log, HundredHolesGame.About.PreferencesHeader);
         Assert.Empty(problems);
         return store;
     }

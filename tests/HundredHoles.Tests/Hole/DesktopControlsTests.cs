@@ -5,6 +5,7 @@ using HundredHoles.Platform;
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>Playing a hole with the keyboard, the wheel and a gamepad, next to the same play with the mouse.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class DesktopControlsTests : IDisposable
 {
     private readonly HoleSession _s = new();

@@ -5,6 +5,7 @@ using HundredHoles.Platform;
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>What a slow or busy machine must not change: game time, and clicks shorter than a frame.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class FrameTimingTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ScoringTests : IDisposable
 {
     private readonly HoleSession _s = new();

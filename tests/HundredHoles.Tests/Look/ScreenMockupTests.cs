@@ -5,7 +5,8 @@ namespace HundredHoles.Tests.Look;
 /// <summary>
 /// Lays every screen out from its pictures and styles at the game's rectangles, at 1280 x 800 and 1920 x 1080,
 /// and saves them as PNGs: into the folder named by HH_LOOK_DIR when set (to look at them), else at a quarter of
-/// the size into a temporary folder that is removed. The check here is only that every screen composes; the looking is by eye.
+/// the size into a temporary folder that is removed. The check here is that every screen composes into a picture
+/// of the asked size that is not blank; the looking is by eye.
 /// </summary>
 public sealed class ScreenMockupTests
 {
@@ -38,7 +39,9 @@ public sealed class ScreenMockupTests
         {
             var path = Path.Combine(dir, $"{name}-{width}x{height}.png");
             screen.Save(path);
-            Assert.True(new FileInfo(path).Length > 500, name);
+            var saved = Window.PngImage.Read(path);
+            Assert.Equal((width, height), (saved.Width, saved.Height));
+            Assert.True(saved.DistinctColours() > 64, $"{name} has only {saved.DistinctColours()} colours: it composed blank");
         }
     }
 

@@ -5,9 +5,10 @@ using HundredHoles.Platform;
 namespace HundredHoles.Tests.Look;
 
 /// <summary>A ball that drops into a pond: put back on its spot at once, and a splash left where it went in.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class WaterSplashTests : IDisposable
 {
-    private readonly HoleSession _s = new(courses: n => CourseLibrary.Template(n));
+    private readonly HoleSession _s = new(courses: n => ShippedCourses.Library.Template(n));
 
     public void Dispose() => _s.Dispose();
 

@@ -3,6 +3,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoadingTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

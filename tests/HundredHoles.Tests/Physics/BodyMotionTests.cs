@@ -251,6 +251,35 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
+    public void A_body_kept_across_a_scene_load_goes_on_in_the_new_world_and_the_old_scenery_is_gone()
+    {
+        GameObject? ball = null;
+        Rigidbody? body = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            (ball, body) = w.Ball(new Vector3(0, 1, 0));
+        });
+        world.Engine.KeepAcrossLoads(ball!);
+        world.Engine.Scenes.Register("Other", e => w2(e));
+        static void w2(Engine e)
+        {
+            var floor = e.CreateObject("Floor");
+            floor.Position = new Vector3(0, -2.5f, 0);
+            floor.AddComponent(new BoxCollider { Size = new Vector3(4, 1, 4) });
+        }
+        body!.Velocity = new Vector3(1, 0, 0);
+        world.Engine.Scenes.Load("Other");
+        world.Steps(1);
+        Assert.Equal(2, world.Engine.Physics.BodyCount);
+        Assert.Null(world.Engine.Physics.RayCast(new Vector3(1.5f, 5, 1.5f), -Vector3.UnitY, 6));
+        world.Steps(200);
+        // It fell through where the old ground was, onto the new floor, still drifting along x.
+        Assert.InRange(ball!.Position.Y, -2.1f, -1.9f);
+        Assert.True(ball.Position.X > 1, $"the ball stopped drifting at x = {ball.Position.X}");
+    }
+
+    [Fact]
     public void After_the_engine_is_disposed_a_body_keeps_its_last_velocity_and_rays_hit_nothing()
     {
         var (world, _, body) = FloatingBall();

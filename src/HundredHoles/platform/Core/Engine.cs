@@ -1,5 +1,4 @@
 using System.Numerics;
-using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Platform;
 
@@ -8,6 +7,9 @@ public sealed record EngineOptions
 {
     /// <summary>Preferences file; null keeps preferences in memory only.</summary>
     public string? PrefsPath { get; init; }
+
+    /// <summary>The first line of the preferences file, the game's own; needed with <see cref="PrefsPath"/>.</summary>
+    public string? PreferencesHeader { get; init; }
 
     /// <summary>Debug log file; null logs to standard error only.</summary>
     public string? LogPath { get; init; }
@@ -37,6 +39,7 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
     private readonly List<TextElement> _textElements = new();
+    private readonly Dictionary<Type, Behaviour> _singleInstances = new();
     private float _physicsBacklog;
 
     /// <summary>Scaled time not yet stepped by physics (less than one step after every frame); tools that replay play by the frame read it.</summary>
@@ -48,7 +51,8 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Log = new DebugLog { EchoToStderr = options.LogToStderr };
         if (options.LogPath is not null) Log.OpenFile(options.LogPath);
-        Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log);
+        Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log,
+            options.PreferencesHeader ?? throw new ArgumentException("A preferences file needs the game's header.", nameof(options)));
         Clock = new Clock();
         Input = new InputState();
         Gui = new Gui();
@@ -57,9 +61,8 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(this);
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
-        Ads = new AdNetworks(this);
         Notices.Attach(Clock, Log);
-        if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
+        if (!Audio.HasDevice) Log.Warn("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
 
@@ -83,8 +86,11 @@ public sealed class Engine : IDisposable
     /// <summary>Short messages for the player (a saved screenshot, say); the game decides how to show them.</summary>
     public Notices Notices { get; } = new();
 
-    /// <summary>The ad networks (stand-ins on the desktop); nothing runs until the game first uses them.</summary>
-    public AdNetworks Ads { get; }
+    /// <summary>Who takes the pointer and the back key (a full-screen ad, for one); nobody by default.</summary>
+    public InputCapture Capture { get; } = new();
+
+    /// <summary>What the host and the game hand this run (the ad networks, for one).</summary>
+    public RunServices Services { get; } = new();
 
     /// <summary>Lights and sky of the running scene; reset at every scene load.</summary>
     public SceneLighting Lighting { get; private set; } = new();
@@ -163,7 +169,19 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    public IEnumerable<GameObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy);
+    /// <summary>
+    /// Makes <paramref name="candidate"/> this run's one instance of its type, unless a live one is there already;
+    /// returns whether it is. A behaviour that must exist once per run, whichever scene brings it, asks in its
+    /// creation hook and removes its copy when refused.
+    /// </summary>
+    public bool ClaimSingleInstance(Behaviour candidate)
+    {
+        ArgumentNullException.ThrowIfNull(candidate);
+        var type = candidate.GetType();
+        if (_singleInstances.TryGetValue(type, out var held) && held != candidate && !held.Ended && !held.GameObject.IsDestroyed) return false;
+        _singleInstances[type] = candidate;
+        return true;
+    }
 
     /// <summary>Keeps <paramref name="root"/> (and everything under it) when another scene loads.</summary>
     public void KeepAcrossLoads(GameObject root)
@@ -247,10 +265,10 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
-        // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
-        // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
+        // Whatever holds the capture (a full-screen ad stands for the ad's own window) takes the pointer and the
+        // back key from the game; the GUI still sees where the pointer is.
         var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
-        var covered = Ads.TakeInput(backKey);
+        var covered = Capture.Take(backKey);
         Input.SetFrame(input, covered);
         var pointerEvents = input.OrderedPointerEvents();
         if (pointerEvents.Count > 0 || input.PointerPosition != Gui.Pointer) Gui.PointerUsed();
@@ -278,7 +296,7 @@ public sealed class Engine : IDisposable
         // 8. Late steps.
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunLateUpdate();
 
-        // 10. GUI passes (the host draws the 3D scene and then the recorded GUI).
+        // 9. GUI passes (the host draws the 3D scene and then the recorded GUI).
         // One pass per press and release, in the order they happened, each at its own place: a click shorter than a
         // frame still presses the button it was made on.
         foreach (var e in pointerEvents)
@@ -296,7 +314,7 @@ public sealed class Engine : IDisposable
         }
         RunGuiPass(GuiEvent.Repaint);
 
-        // 11. End of frame.
+        // 10. End of frame.
         foreach (var o in _destroyAtEndOfFrame.ToArray()) DestroyImmediate(o);
         _destroyAtEndOfFrame.Clear();
         Prefs.Flush();
@@ -313,7 +331,7 @@ public sealed class Engine : IDisposable
     private void ApplyPendingSceneLoad()
     {
         var build = Scenes.TakePending(out var name, out var error);
-        if (error is not null) { Log.Write(error); return; }
+        if (error is not null) { Log.Warn(error); return; }
         if (build is null) return;
 
         foreach (var o in _objects.Where(o => o.Parent is null && !o.KeepAcrossLoads).ToList()) DestroyImmediate(o);

@@ -36,8 +36,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
 
-    public int RunningCount => _routines.Count(r => !r.Finished);
-
     // A routine whose waits are shorter than a frame catches up within the frame, but never by more than this
     // many steps: a routine that waits for nothing must not hang the frame.
     private const int MaxStepsPerFrame = 16;

@@ -22,7 +22,21 @@ internal static unsafe class GlfwHooks
     private static readonly List<PointerEvent> Events = new();
     private static float _wheel;
 
+    private static delegate* unmanaged[Cdecl]<nint, void> _raylibRefresh;
+    private static bool _refreshAsked;
+
     public static bool Installed { get; private set; }
+
+    /// <summary>Whether the window system's requests to draw the window again (after it was uncovered) are heard.</summary>
+    public static bool RefreshHooked { get; private set; }
+
+    /// <summary>True once after the window system asked for the window to be drawn again.</summary>
+    public static bool TakeRefresh()
+    {
+        var asked = _refreshAsked;
+        _refreshAsked = false;
+        return asked;
+    }
 
     /// <summary>Hooks the window's button and wheel callbacks. Null when done, else why not.</summary>
     public static string? Install()
@@ -33,8 +47,8 @@ internal static unsafe class GlfwHooks
         {
             var path = LoadedRaylibPath();
             if (path is null) return "raylib's library is not loaded from a file";
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetScrollCallback");
-            if (symbols.Count < 3) return "the window library's functions are not in raylib's symbol table";
+            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "glfwSetWindowRefreshCallback");
+            if (!symbols.ContainsKey("InitWindow") || !symbols.ContainsKey("glfwSetMouseButtonCallback") || !symbols.ContainsKey("glfwSetScrollCallback")) return "the window library's functions are not in raylib's symbol table";
             if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow))
                 return "raylib's library cannot be opened";
             var bias = initWindow - (nint)symbols["InitWindow"];
@@ -44,6 +58,12 @@ internal static unsafe class GlfwHooks
             if (window == 0) return "the window has no handle";
             _raylibButton = setButton(window, &OnButton);
             _raylibScroll = setScroll(window, &OnScroll);
+            if (symbols.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
+            {
+                var setRefresh = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)(bias + (nint)refresh);
+                _raylibRefresh = setRefresh(window, &OnRefresh);
+                RefreshHooked = true;
+            }
             Installed = true;
             return null;
         }
@@ -78,6 +98,13 @@ internal static unsafe class GlfwHooks
         if (button != 0 || action is not (0 or 1)) return;
         Vector2 at = Raylib.GetMousePosition();
         Events.Add(new PointerEvent(action == 1, at));
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(nint window)
+    {
+        if (_raylibRefresh != null) _raylibRefresh(window);
+        _refreshAsked = true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -5,12 +5,13 @@ namespace HundredHoles.Platform;
 
 public sealed partial class WindowedHost
 {
-    /// <summary>The frame rate the window draws at when something moves, and ticks at when nothing does.</summary>
-    public const int FramesPerSecond = 60;
+    /// <summary>The rate the window ticks at while nothing moves when its frame cap is off.</summary>
+    public const int IdleFramesPerSecond = 60;
 
     /// <summary>
-    /// How long an unchanged picture stays up before it is drawn again anyway: where the desktop keeps no copy of
-    /// the window, one uncovered by another window would otherwise stay blank until something moved.
+    /// How long an unchanged picture stays up before it is drawn again anyway, when the window system's requests
+    /// to draw again cannot be heard: where the desktop keeps no copy of the window, one uncovered by another
+    /// window would otherwise stay blank until something moved.
     /// </summary>
     public const double RefreshSeconds = 1.0;
 
@@ -33,20 +34,21 @@ public sealed partial class WindowedHost
             return false;
         }
         var focused = Raylib.IsWindowFocused();
-        var windowEvent = _wasAway || focused != _wasFocused || Raylib.IsWindowResized();
+        var windowEvent = _wasAway || focused != _wasFocused || Raylib.IsWindowResized() | GlfwHooks.TakeRefresh();
         _wasAway = false;
         _wasFocused = focused;
         return changed || windowEvent || framesDrawn == 0 || Engine.Scenes.LoadCount != loadsBefore
-            || now - _lastDrawn >= RefreshSeconds;
+            || (!GlfwHooks.RefreshHooked && now - _lastDrawn >= RefreshSeconds);
     }
 
     /// <summary>
-    /// In place of a drawn frame: sleeps out the rest of the frame's time, then reads the input as drawing would
+    /// In place of a drawn frame: sleeps out the rest of the frame's time at the frame cap, then reads the input as drawing would
     /// have, so a press or a move still shows in the next frame.
     /// </summary>
-    private static void WaitForNextFrame(long frameStart)
+    private void WaitForNextFrame(long frameStart)
     {
-        var left = TimeSpan.FromSeconds(1.0 / FramesPerSecond) - Stopwatch.GetElapsedTime(frameStart);
+        var cap = Engine.Display.FrameCap > 0 ? Engine.Display.FrameCap : IdleFramesPerSecond;
+        var left = TimeSpan.FromSeconds(1.0 / cap) - Stopwatch.GetElapsedTime(frameStart);
         if (left > TimeSpan.Zero) Thread.Sleep(left);
         Raylib.PollInputEvents();
     }

@@ -13,7 +13,6 @@ public sealed partial class WindowedHost : GameHost
     /// <summary>The longest step handed to the engine: after a stall the game slows down rather than jumps.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public const string Title = "Hundred Holes";
 
     private GpuResources? _gpu;
     private SceneRenderer? _scene;
@@ -43,17 +42,17 @@ public sealed partial class WindowedHost : GameHost
         }
 
         // Opening a window without a display kills the process outright, so ask first.
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(game.Info) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
-        game.BeforeWindowOpens();
+        game.BeforeWindowOpens(options);
         var failure = host.OpenWindow(game);
         DisplayCheck.ReleaseProbe();
         if (failure is not null)
         {
-            Console.Error.WriteLine($"Hundred Holes could not open its window ({failure}): {DisplayCheck.Advice}");
+            Console.Error.WriteLine($"{game.Info.Title} could not open its window ({failure}): {DisplayCheck.Advice(game.Info)}");
             return 1;
         }
         return host.Loop(player);
@@ -68,7 +67,7 @@ public sealed partial class WindowedHost : GameHost
         var audio = new RaylibAudio();
         var engine = Task.Run(() => CreateEngine(game, audio));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Options.Width, Options.Height, Title);
+        Raylib.InitWindow(Options.Width, Options.Height, game.Info.Title);
         Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
@@ -139,6 +138,7 @@ public sealed partial class WindowedHost : GameHost
                 _lastDrawn = now;
                 frames++;
                 ReportTimings(frames, loadsBefore, frameStart);
+                if (Engine.Scenes.LoadCount != loadsBefore) GiveBackGarbage(sweep: false);
             }
             else
             {
@@ -147,12 +147,15 @@ public sealed partial class WindowedHost : GameHost
             if (clock.Elapsed.TotalSeconds >= nextSweep)
             {
                 _gpu!.Sweep();
+                GiveBackGarbage(sweep: true);
                 nextSweep += 5;
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0 && frames > 0)
             Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps); {ticks - frames} frames showed nothing new and were not drawn.");
+        if (_collections > 0)
+            Engine.Log.Write($"Memory handed back by {_collections} collections, {Stopwatch.GetElapsedTime(0, _collectionTicks).TotalMilliseconds:0} ms in all.");
         return 0;
     }
 
@@ -170,6 +173,37 @@ public sealed partial class WindowedHost : GameHost
             var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Engine.Log.Write($"Scene \"{Engine.Scenes.Current}\" loaded and drawn in {ms:0.0} ms.");
         }
+    }
+
+    /// <summary>Garbage the managed heap may gather before the window collects it and hands the memory back.</summary>
+    private const long KeptGarbageBytes = 24L << 20;
+
+    /// <summary>Free managed memory the runtime may keep committed before the window hands it back.</summary>
+    private const long KeptFreeHeapBytes = 16L << 20;
+
+    private long _liveAfterCollect;
+    private int _collections;
+    private long _collectionTicks;
+
+    /// <summary>
+    /// Drawing a picture takes a large float buffer for a moment and a scene load leaves the last scene's meshes
+    /// behind: large objects, which the runtime collects only in its rare full collections and whose memory it
+    /// keeps committed afterwards, so a few loads left 60-70 MB of garbage in the process. After a scene load and
+    /// at each sweep, garbage beyond <see cref="KeptGarbageBytes"/> (at a sweep also free committed memory beyond
+    /// <see cref="KeptFreeHeapBytes"/>) is collected aggressively, which returns the freed memory; the live heap
+    /// is a few megabytes, so this takes milliseconds. The C heap's free pages go back too.
+    /// </summary>
+    private void GiveBackGarbage(bool sweep)
+    {
+        NativeHeap.Trim();
+        var garbage = GC.GetTotalMemory(false) - _liveAfterCollect > KeptGarbageBytes;
+        var info = sweep ? GC.GetGCMemoryInfo() : default;
+        if (!garbage && !(sweep && info.TotalCommittedBytes - info.HeapSizeBytes > KeptFreeHeapBytes)) return;
+        var start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _liveAfterCollect = GC.GetTotalMemory(false);
+        _collections++;
+        _collectionTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>Tells the engine when the window's size changes (a minimised window keeps the last size).</summary>

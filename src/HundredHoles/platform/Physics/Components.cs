@@ -34,6 +34,12 @@ public abstract class Collider : Component
     /// <summary>Surface bounciness 0..1, default 0.3. Read when the body is built.</summary>
     public float Restitution { get; set; } = 0.3f;
 
+    /// <summary>
+    /// What the collider's surface is made of, for the game to read off a ray hit (how a ball rolls on it, say).
+    /// The physics itself does not use it. Default null (the game's ordinary ground).
+    /// </summary>
+    public string? Surface { get; set; }
+
     /// <summary>Owned by the physics system.</summary>
     internal object? Handle { get; set; }
 

@@ -10,9 +10,11 @@ namespace HundredHoles.Platform;
 /// in the deterministic solve mode whatever their slots, so a smaller table gives the same steps. The table
 /// grows when many pairs are made at once (a course being built pairs its triangles with each other) and Jitter
 /// never shrinks it below its minimum again, so before each world step it is brought back to
-/// <see cref="Slots"/> while it holds at most a quarter of that. The table is not reachable through Jitter's
-/// public surface, so this works through reflection on the pinned version and does nothing if that changes
-/// (<see cref="Available"/> says which; a test checks it).
+/// <see cref="Slots"/> while it holds at most a quarter of that. It pays: plain Jitter2 on the first Grass hole
+/// takes 10.7 ms per simulated second with the library's table and 2.8 ms with this one (docs/performance.md).
+/// The table is not reachable through Jitter's public surface, so this works through reflection on the version
+/// pinned in Directory.Packages.props; a Jitter2 without that table stops every physics world from being made,
+/// with a message saying so, rather than quietly running at the old cost.
 /// </summary>
 internal sealed class PairTable
 {
@@ -26,23 +28,22 @@ internal sealed class PairTable
         PairsField?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
 
     private readonly World _world;
-    private readonly object? _pairs;
+    private readonly object _pairs;
     private readonly object[] _size = [Slots];
 
     public PairTable(World world)
     {
+        if (ResizeMethod is null)
+            throw new InvalidOperationException(
+                $"Jitter2 {typeof(World).Assembly.GetName().Version} has no DynamicTree.potentialPairs table with a Resize(int): " +
+                "the pair table was written for the version pinned in Directory.Packages.props. Measure the step without it " +
+                "(the physics bench) and mend PairTable for this version, or remove it.");
         _world = world;
-        _pairs = ResizeMethod is null ? null : PairsField!.GetValue(world.DynamicTree);
+        _pairs = PairsField!.GetValue(world.DynamicTree)!;
     }
-
-    /// <summary>Whether the table can be compacted with this version of Jitter.</summary>
-    public static bool Available => ResizeMethod is not null;
 
     /// <summary>Whether <see cref="Compact"/> does anything; on by default (tests compare both ways).</summary>
     public bool Enabled { get; set; } = true;
-
-    /// <summary>How many times the table was brought back to its small size.</summary>
-    public int Compactions { get; private set; }
 
     /// <summary>Slots and pairs of the table now.</summary>
     public (int Slots, int Pairs) Size => _world.DynamicTree.HashSetInfo;
@@ -50,10 +51,9 @@ internal sealed class PairTable
     /// <summary>Brings the table back to <see cref="Slots"/> slots if it has grown past them and holds few pairs.</summary>
     public void Compact()
     {
-        if (!Enabled || _pairs is null) return;
+        if (!Enabled) return;
         var (slots, pairs) = _world.DynamicTree.HashSetInfo;
         if (slots <= Slots || pairs * 4 > Slots) return;
         ResizeMethod!.Invoke(_pairs, _size);
-        Compactions++;
     }
 }

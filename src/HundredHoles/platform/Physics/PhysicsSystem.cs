@@ -30,7 +30,7 @@ public sealed partial class PhysicsSystem
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
 
     private readonly Engine _engine;
-    private readonly World _world;
+    private World _world;
 
     internal PhysicsSystem(Engine engine)
     {
@@ -56,7 +56,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>The broad phase's pair table, kept small between world steps.</summary>
-    internal PairTable PairTable { get; }
+    internal PairTable PairTable { get; private set; }
 
     /// <summary>Number of simulated bodies (static ones included) after the last synchronisation.</summary>
     public int BodyCount => _bodyList.Count;
@@ -112,10 +112,35 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>
+    /// Starts the new scene in a fresh world: whatever the last scene left in the solver, the contact cache or the
+    /// broad phase (and the ids Jitter hands out) goes with it, so a restart plays exactly as a first start does.
+    /// Bodies of objects kept across loads move into the new world with their velocities.
+    /// </summary>
     internal void OnSceneLoad()
     {
         ApplyPendingChanges();
-        _touchingBefore.Clear();
+        var keptBodies = new List<Rigidbody>();
+        var keptColliders = new List<Collider>();
+        foreach (var b in _bodyList)
+        {
+            if (b.Rigidbody is { } rb) keptBodies.Add(rb);
+            keptColliders.AddRange(b.Colliders);
+        }
+        Clear();
+        if (!_world.IsDisposed)
+        {
+            _world.Dispose();
+            _world = NewWorld();
+            PairTable = new PairTable(_world) { Enabled = PairTable.Enabled };
+        }
+        _nextColliderId = 0;
+        foreach (var rb in keptBodies) Add(rb);
+        foreach (var c in keptColliders)
+        {
+            c.PhysicsId = 0;
+            Add(c);
+        }
         Gravity = DefaultGravity;
     }
 
