@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredHoles.Art;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Hole;
@@ -15,6 +16,8 @@ public partial class Ball
         if (o.Tag == "oob")
         {
             Log.Write("Out of bounds");
+            // Into a pond: the splash is made in the next per-frame step, outside the physics step.
+            if (o.Name.StartsWith("Water", StringComparison.Ordinal)) _splashAt = GameObject.Position with { Y = o.Position.Y };
             if (Body is { } body)
             {
                 body.Velocity = Vector3.Zero;
@@ -22,6 +25,15 @@ public partial class Ball
             }
             GameObject.Position = resetPos;
         }
+    }
+
+    private Vector3? _splashAt;
+
+    private void Splash()
+    {
+        if (_splashAt is not { } at) return;
+        _splashAt = null;
+        WaterSplash.Spawn(Engine, at, GameObject.GetComponent<MeshRenderer>(), BallTuning.Radius);
     }
 
     private void HoleIn()

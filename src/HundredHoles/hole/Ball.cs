@@ -62,6 +62,7 @@ public partial class Ball : Behaviour
     protected override void OnUpdate()
     {
         if (ads is null || ads.IsDestroyed) ads = Engine.Find("ads");
+        Splash();
 
         if (Time.TimeScale == 0) return;
 

@@ -139,7 +139,7 @@ public static class HoleScenes
         SceneNames.Road => new Color32(95, 95, 100),
         SceneNames.Beach => new Color32(225, 205, 150),
         SceneNames.Snow => new Color32(235, 240, 248),
-        SceneNames.CartoonEnv => new Color32(170, 110, 200),
+        SceneNames.CartoonEnv => new Color32(138, 95, 51),
         _ => new Color32(60, 120, 50),
     };
 }
