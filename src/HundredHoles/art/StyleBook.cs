@@ -76,6 +76,11 @@ public static class StyleBook
         Button("menuBtn2", 258, 101, Palette.Blue, ButtonArt.Label("MENU", Palette.Blue, Icons.Home));
         Button("nextBtn", 258, 101, Palette.Green, ButtonArt.Label("NEXT", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("stagesBtn", 258, 101, Palette.Purple, ButtonArt.Label("COURSES", Palette.Purple, Icons.Grid));
+        Button("replayBtn", 190, 62, Palette.Purple, ButtonArt.Label("REPLAY", Palette.Purple, Icons.Play));
+        Button("watchBtn", 258, 101, Palette.Purple, ButtonArt.Label("REPLAYS", Palette.Purple, Icons.Play));
+        Button("watchOnBtn", 258, 101, Palette.Green, ButtonArt.Label("DONE", Palette.Green));
+        Text("replayTitle", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+        Text("replayText", 26, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
         Text("endStarsText", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
 
         // Settings: the added buttons that open it (title page, pause screen) and the page's own controls.

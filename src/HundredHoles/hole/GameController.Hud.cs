@@ -39,7 +39,7 @@ public partial class GameController
 
         // Not behind the hole-complete or game-over screen either: a live hit button under a modal screen would
         // take presses meant for it (and play the hit sound) while the ball is already gone.
-        if (!Ball.betShot && !isEnd && !stageEnd && !isgp && !isRO && !isgo) DrawMeterGroup();
+        if (!Ball.betShot && !isEnd && !stageEnd && !isgp && !isRO && !isgo && GameObject.GetComponent<RoundTape>() is not { IsReplaying: true }) DrawMeterGroup();
 
         if (!isgp && !isgo && !isRO && !isEnd && !stageEnd)
         {

@@ -46,6 +46,7 @@ public partial class Menu
         for (var k = 1; k <= 20; k++) Gui.Label(LevelLabels[k - 1], LevelNumbers[k - 1], LevelLabelStyle(k));
         for (var k = 1; k <= 20; k++) LevelStars(k, LevelSlots[k - 1]);
         LevelPageTitle();
+        WatchControls();
     }
 
     /// <summary>Only a stored 1 locks; a missing key, any other value, or no valid environment leaves it open.</summary>
@@ -54,6 +55,7 @@ public partial class Menu
 
     private void ChooseLevel(int level)
     {
+        if (WatchInstead(level)) return;
         Prefs.SetInt(PrefKeys.CurStage, level);
         StartRoutine(LoadScene(env));
     }

@@ -42,6 +42,7 @@ public partial class Menu : Behaviour
         }
         if (Prefs.GetInt(PrefKeys.Env) == 0) Prefs.SetInt(PrefKeys.Env, 1);
         if (Prefs.GetInt(PrefKeys.SoundOff) == 0) StartMusic();
+        OpenLevelPageAfterReplay();
     }
 
     protected override void OnUpdate()

@@ -50,9 +50,20 @@ public static class HoleScenes
         var controllerObject = engine.CreateObject("GameController");
         controllerObject.AddComponent(new AudioSource { Clip = Assets.Clip("music_" + sceneName), Loop = true, Volume = 0.6f });
         var controller = new GameController();
-        for (var n = 1; n <= PrefKeys.Holes; n++) controller.pre[n - 1] = courses(n);
+        // Only this environment's holes are played in this scene, so only their courses are asked for: reading a
+        // course builds its meshes, and the first load built all hundred (tens of megabytes at once).
+        var env = SceneNames.Environments.ToList().IndexOf(sceneName) + 1;
+        for (var n = 1; n <= PrefKeys.Holes; n++)
+            if (env == 0 || PrefKeys.EnvironmentOf(n) == env) controller.pre[n - 1] = courses(n);
         Dress(controller);
         controllerObject.AddComponent(controller);
+        // Ahead of the ball, so that it counts the hole's time before the ball strikes in each frame.
+        controllerObject.AddComponent(new RoundTape
+        {
+            titleStyle = Assets.Style("replayTitle"),
+            textStyle = Assets.Style("replayText"),
+            replayBtn = Assets.Style("replayBtn"),
+        });
 
         var ball = engine.CreateObject("Ball");
         ball.Tag = "ball";
@@ -141,7 +152,7 @@ public static class HoleScenes
         SceneNames.Road => new Color32(95, 95, 100),
         SceneNames.Beach => new Color32(225, 205, 150),
         SceneNames.Snow => new Color32(235, 240, 248),
-        SceneNames.CartoonEnv => new Color32(170, 110, 200),
+        SceneNames.CartoonEnv => new Color32(138, 95, 51),
         _ => new Color32(60, 120, 50),
     };
 }

@@ -99,7 +99,8 @@ public sealed class ScreensTests : IDisposable
         _s.Play(1, 2, par: 3);
         HoleOut();
         Assert.Contains("star3", _s.Drawn());
-        Assert.Equal(["menuBtn2", "nextBtn", "restartBtn"], _s.Buttons());
+        // Its own three buttons, and the replay of the round beside them.
+        Assert.Equal(["menuBtn2", "nextBtn", "restartBtn", "replayBtn"], _s.Buttons());
 
         // Where the hit button was, under the screen, a press does nothing.
         _s.Host.Click(1100, 750);

@@ -43,6 +43,7 @@ public sealed class LevelSelectTests : IDisposable
         List<(string, Rect)> expected = [("menu_levelBG", new Rect(0, 0, 1280, 800)), ("backBtn", Back)];
         for (var k = 1; k <= 20; k++) expected.Add((k == 1 ? "level1" : "lockShade", new Rect(Slots[k - 1].X, Slots[k - 1].Y, 158, 158)));
         for (var k = 1; k <= 20; k++) expected.Add((k.ToString("00"), new Rect(Labels[k - 1].X, Labels[k - 1].Y, 10, 10)));
+        expected.Add(("watchBtn", HundredHoles.Menus.Menu.WatchButton)); // the replays toggle, beside the levels
         Assert.Equal(expected, _fx.DrawnWithoutProgress());
         Assert.Contains("ISPLAY!!", _fx.Log);
 

@@ -9,7 +9,7 @@ namespace HundredHoles.Tests.Window;
 /// </summary>
 public sealed class RealInputTests : IDisposable
 {
-    private readonly GameProcess _files = new();
+    private readonly TempFolder _files = new();
 
     public void Dispose() => _files.Dispose();
 
@@ -79,8 +79,8 @@ public sealed class RealInputTests : IDisposable
 
     private ProcessStartInfo GameStart(string display, string home)
     {
-        var info = new ProcessStartInfo("dotnet") { WorkingDirectory = _files.Folder, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll"), "--prefs", _files.PrefsPath }) info.ArgumentList.Add(a);
+        var info = new ProcessStartInfo("dotnet") { WorkingDirectory = _files.Path, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll"), "--prefs", _files.File("prefs.txt") }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["HOME"] = home;
