@@ -54,8 +54,13 @@ internal sealed class ChildProcess : IDisposable
         {
             var found = Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Skip(nth - 1).FirstOrDefault();
             if (found.Line is not null) return found;
-            if (_process.HasExited && !Lines.Any(l => l.Line.Contains(text, StringComparison.Ordinal)))
+            if (_process.HasExited)
+            {
+                // Its last lines may still be on their way through the pipes: wait for the end of its output first.
+                _process.WaitForExit();
+                if (Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Skip(nth - 1).Any()) continue;
                 throw new InvalidOperationException($"The child exited with code {_process.ExitCode} before logging \"{text}\":\n" + Tail());
+            }
             if (Elapsed > deadline) throw new TimeoutException($"No \"{text}\" (#{nth}) within {timeoutSeconds} s:\n" + Tail());
             Thread.Sleep(2);
         }
