@@ -16,13 +16,13 @@ public static class BallTuning
     /// per second with 1.5 and settles into a roll at 5/7 of that (4.5): brisk, yet slow enough to read, to
     /// bank off rails without tunnelling at 1/100 s steps, and to die within a long lane.
     /// </summary>
-    public const float Mass = 1.5f;
+    public const float Mass = 0.76f;
 
     /// <summary>
     /// Constant slowing while the ball touches the ground, units per second squared. Carpet-like turf stops a
     /// rolling ball at a steady rate, so soft putts die near where they are aimed instead of crawling on.
     /// </summary>
-    public const float RollingResistance = 0.07f;
+    public const float RollingResistance = 0.4f;
 
     /// <summary>
     /// Linear damping per second. Drag proportional to speed does most of the slowing: it keeps a full swing to
@@ -30,10 +30,16 @@ public static class BallTuning
     /// differ 31-fold, with pure drag only 5.6-fold; the lanes want about 9). The ball is stopped dead by the
     /// stroke's stop check once it is down to 0.15, so the slow tail of the drag never shows.
     /// </summary>
-    public const float LinearDamping = 0.24f;
+    public const float LinearDamping = 0.6f;
 
     /// <summary>Angular damping per second; stops the ball spinning on the spot after it has stopped rolling.</summary>
     public const float AngularDamping = 0.5f;
+
+    /// <summary>
+    /// Seconds a ball lying still (on the tee, or at rest between strokes) waits before the simulation leaves it be
+    /// until it is struck; a rolling ball never lies still that long on ground that cannot hold it.
+    /// </summary>
+    public const float SleepAfter = 0.5f;
 
     /// <summary>Ball surface friction: enough grip to roll rather than slide.</summary>
     public const float Friction = 0.4f;

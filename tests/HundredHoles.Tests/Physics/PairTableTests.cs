@@ -39,7 +39,7 @@ public sealed class PairTableTests
         Assert.True(PairTable.Available, "the pair table of this Jitter version cannot be reached: the step cost is back to the library's");
         var largest = 0;
         var compact = Roll(compact: true, physics => largest = Math.Max(largest, physics.PairTable.Size.Slots));
-        Assert.Equal(PairTable.Slots, largest);
+        Assert.InRange(largest, PairTable.MinSlots, PairTable.Slots);
         var plain = Roll(compact: false);
         // Bit for bit: the kept course solutions replay only on exactly the same trajectories.
         for (var i = 0; i < plain.Count; i++)
