@@ -1,6 +1,7 @@
 using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Testing;
 
 namespace HundredHoles.Benchmarks;
 
@@ -10,23 +11,20 @@ namespace HundredHoles.Benchmarks;
 /// </summary>
 internal sealed class HoleRig : IDisposable
 {
-    // Centre of the hit button on the 1280 x 800 canvas.
-    public static readonly Vector2 HitButton = new(1058.5f, 690.5f);
+    public static readonly Vector2 HitButton = HoleSession.HitButton;
 
     // The close control of the stand-in networks' full-screen advertisements on a 1280 x 800 screen.
     public static readonly Vector2 AdClose = new(1185, 56);
 
-    private readonly string _folder;
+    private readonly TempFolder _folder = new();
 
     public HoleRig(double frameStep = 1.0 / 60.0)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hh-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
         Host = new HeadlessHost(new HundredHolesGame(), new HostOptions
         {
             Headless = true,
-            PrefsPath = Path.Combine(_folder, "prefs.txt"),
-            LogPath = Path.Combine(_folder, "debug.log"),
+            PrefsPath = _folder.File("prefs.txt"),
+            LogPath = _folder.File("debug.log"),
             FrameStep = frameStep,
         });
         Host.Engine.Log.EchoToStderr = false;
@@ -85,7 +83,6 @@ internal sealed class HoleRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -1,2 +1,4 @@
-// The game shares state between behaviours through static fields, so games must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side; the ones that share process-wide state are in one collection, which runs its
+// tests one at a time (Support/ProcessWideState.cs). The longest collections start first.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+[assembly: TestCollectionOrderer("HundredHoles.Tests.Support.LongestFirst", "HundredHoles.Tests")]

@@ -12,6 +12,7 @@ public static class Program
             Console.Error.WriteLine(ProverOptions.Usage);
             return 2;
         }
+        if (options.Serve) return Worker.Serve(options);
         if (options.WorkerHole is { } hole)
             return options.TraceShots is { } shots ? Trace.Run(hole, shots) : Worker.Run(hole, options);
         return Coordinator.Run(options);

@@ -6,7 +6,7 @@ namespace HundredHoles.CourseProver;
 public sealed record ProverOptions
 {
     public const string Usage =
-        "usage: CourseProver --holes 1-20[,25,30-32] [--workers N] [--minutes M] [--results DIR] [--no-save]\n       CourseProver --worker HOLE --trace \"turn 0 level 12; turn -30 level 5\"";
+        "usage: CourseProver --holes 1-20[,25,30-32] [--workers N] [--minutes M] [--results DIR] [--save]\n       CourseProver --holes 41-60 --casual ROUNDS [--seed S] [--workers N]\n       CourseProver --worker HOLE --trace \"turn 0 level 12; turn -30 level 5\"";
 
     public IReadOnlyList<int> Holes { get; init; } = [];
     public int Workers { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
@@ -15,9 +15,20 @@ public sealed record ProverOptions
     public double Minutes { get; init; } = 12;
 
     public string ResultsFolder { get; init; } = DefaultResultsFolder();
-    public bool Save { get; init; } = true;
 
-    /// <summary>Set when this process is a worker proving one hole for a coordinator.</summary>
+    /// <summary>Keep each proven solution in <see cref="ResultsFolder"/>; off unless asked, so a run leaves the work tree as it was.</summary>
+    public bool Save { get; init; }
+
+    /// <summary>Rounds a casual player plays on each hole instead of a search for a proof; null searches.</summary>
+    public int? CasualRounds { get; init; }
+
+    /// <summary>Seed of the casual player's hand: the same seed plays the same rounds.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Set when this process is a worker serving the holes a coordinator sends it on standard input.</summary>
+    public bool Serve { get; init; }
+
+    /// <summary>Set when this process proves (or plays) one hole and reports it on standard output.</summary>
     public int? WorkerHole { get; init; }
 
     /// <summary>Shots to play and trace on the hole of <see cref="WorkerHole"/> instead of searching ("turn 0 level 12; turn -30 level 5").</summary>
@@ -42,7 +53,14 @@ public sealed record ProverOptions
                     case "--workers": o = o with { Workers = PositiveInt(Value(), "--workers") }; break;
                     case "--minutes": o = o with { Minutes = double.Parse(Value(), CultureInfo.InvariantCulture) }; break;
                     case "--results": o = o with { ResultsFolder = Value() }; break;
+                    case "--save": o = o with { Save = true }; break;
                     case "--no-save": o = o with { Save = false }; break;
+                    case "--casual": o = o with { CasualRounds = PositiveInt(Value(), "--casual") }; break;
+                    case "--seed":
+                        var seed = Value();
+                        o = o with { Seed = int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var sd) ? sd : throw new FormatException($"--seed: '{seed}' is not a whole number") };
+                        break;
+                    case "--serve": o = o with { Serve = true }; break;
                     case "--worker": o = o with { WorkerHole = PositiveInt(Value(), "--worker") }; break;
                     case "--trace":
                         o = o with { TraceShots = Value().Split(';', StringSplitOptions.RemoveEmptyEntries).Select(t => Shot.Parse(t.Trim()) ?? throw new FormatException($"bad shot '{t.Trim()}'")).ToList() };
@@ -52,7 +70,7 @@ public sealed record ProverOptions
             }
             catch (FormatException e) { error = e.Message; return null; }
         }
-        if (o.WorkerHole is null && o.Holes.Count == 0) { error = "--holes is required"; return null; }
+        if (o.WorkerHole is null && !o.Serve && o.Holes.Count == 0) { error = "--holes is required"; return null; }
         if (o.Minutes <= 0) { error = "--minutes must be positive"; return null; }
         return o;
     }

@@ -19,6 +19,8 @@ public sealed class Search
     private readonly PathField _field;
     private readonly CourseFile _course;
     private readonly bool _timed;
+    private readonly float[] _laterWaits;
+    private float[] _waits = [0];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TimeSpan _budget;
     private readonly Action<string> _progress;
@@ -28,8 +30,12 @@ public sealed class Search
         _player = player;
         _course = course;
         _field = new PathField(course);
-        // A moving gate makes the moment of each shot matter: such holes are always played from the tee.
+        // A moving gate makes the moment of each shot matter: such holes are always played from the tee, and
+        // when no shot at the moment the player happens to be ready holes out, they are searched again with
+        // the player waiting a quarter, a half and three quarters of the quickest gate's round trip first.
         _timed = course.Gates.Count > 0;
+        var period = _timed ? course.Gates.Min(g => g.Period) : 0;
+        _laterWaits = [0, MathF.Round(period * 25) / 100, MathF.Round(period * 50) / 100, MathF.Round(period * 75) / 100];
         _budget = budget;
         _progress = progress;
     }
@@ -41,6 +47,15 @@ public sealed class Search
 
     /// <summary>The shots found, proven from the tee, or the best attempt with <c>Proven</c> false.</summary>
     public (IReadOnlyList<Shot> Shots, bool Proven, float BestDistance) Run()
+    {
+        var found = Pass();
+        if (found.Proven || !_timed || _clock.Elapsed > _budget) return found;
+        _waits = _laterWaits;
+        var timed = Pass();
+        return timed.Proven || timed.BestDistance < found.BestDistance ? timed : found;
+    }
+
+    private (IReadOnlyList<Shot> Shots, bool Proven, float BestDistance) Pass()
     {
         _player.Start();
         var root = new Node([], _player.BallPosition, _player.Heading, _field.DistanceFrom(_player.BallPosition));
@@ -116,6 +131,13 @@ public sealed class Search
 
     private IEnumerable<Shot> Candidates(Node node, bool lastShot)
     {
+        foreach (var wait in _waits)
+            foreach (var shot in Candidates(node, lastShot, wait))
+                yield return shot;
+    }
+
+    private IEnumerable<Shot> Candidates(Node node, bool lastShot, float wait)
+    {
         var cupHeading = HeadingTo(node.Position, _course.Origin + new Vector3(_course.Cup.X, 0, _course.Cup.Y));
         var direct = Vector2.Distance(new Vector2(node.Position.X, node.Position.Z), new Vector2(_course.Origin.X + _course.Cup.X, _course.Origin.Z + _course.Cup.Y));
 
@@ -123,21 +145,21 @@ public sealed class Search
         if (direct < 9 && MathF.Abs(_field.DistanceFrom(node.Position) - direct) < 0.3f)
             foreach (var off in new[] { 0f, 0.7f, -0.7f, 1.5f, -1.5f })
                 for (var level = 1; level <= 28; level++)
-                    yield return Relative(node, cupHeading + off, level);
+                    yield return Relative(node, cupHeading + off, level, wait);
         // On the last stroke only a hole-out counts, so a bank that merely gets close is wasted: but a bank
         // into the cup is still worth trying when the straight line is shut.
         _ = lastShot;
         var path = _field.PathHeading(node.Position, 1.5f) ?? cupHeading;
         foreach (var off in Offsets)
             foreach (var level in Levels)
-                yield return Relative(node, path + off, level);
+                yield return Relative(node, path + off, level, wait);
     }
 
-    private static Shot Relative(Node node, float heading, int level)
+    private static Shot Relative(Node node, float heading, int level, float wait)
     {
         var turn = heading - node.Heading;
         turn -= 360 * MathF.Round(turn / 360);
-        return new Shot(MathF.Round(turn * 100) / 100, level);
+        return new Shot(MathF.Round(turn * 100) / 100, level, wait);
     }
 
     private static float HeadingTo(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180 / MathF.PI;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Ads;
@@ -6,10 +5,10 @@ namespace HundredHoles.Ads;
 /// <summary>The ad object's screens: laid out on the 1280 by 800 design canvas, drawn above every game screen.</summary>
 internal static class AdCanvas
 {
-    public const float Width = 1280;
-    public const float Height = 800;
+    public const float Width = DesignCanvas.Width;
+    public const float Height = DesignCanvas.Height;
 
-    public static readonly Rect Full = new(0, 0, Width, Height);
+    public static readonly Rect Full = DesignCanvas.Full;
 
     // Above the menu's and the hole's screens, below the networks' own ads.
     public const int PanelDepth = 5000;
@@ -19,5 +18,5 @@ internal static class AdCanvas
 
     /// <summary>Stretches the design canvas over the screen.</summary>
     public static void Apply(Gui gui) =>
-        gui.Matrix = Matrix4x4.CreateScale(gui.ScreenWidth / Width, gui.ScreenHeight / Height, 1);
+        gui.Matrix = DesignCanvas.Stretch(gui.ScreenWidth, gui.ScreenHeight);
 }

@@ -1,3 +1,5 @@
+using HundredHoles.Hole;
+
 namespace HundredHoles.Ads;
 
 // The own campaign: five entries shown one at a time in rotation (persisted in "type"), and the timer that
@@ -9,14 +11,14 @@ public sealed partial class asliAdsController
         if (MyAds is null) return;
         foreach (var entry in MyAds.Children) entry.SetActive(false);
         MyAds.SetActive(true);
-        var i = Prefs.GetInt("type");
+        var i = Prefs.GetInt(PrefKeys.Type);
         // A stored index outside the panel (a damaged preference) restarts the rotation instead of leaving an
         // empty panel that could never be closed.
         if (i < 0 || i >= MyAds.Children.Count) i = 0;
         TempObj = MyAds.GetChild(i);
         TempObj.SetActive(true);
-        Prefs.SetInt("ads", 1);
-        Prefs.SetInt("type", i + 1 < AdSettings.CampaignSize ? i + 1 : 0);
+        Prefs.SetInt(PrefKeys.Ads, 1);
+        Prefs.SetInt(PrefKeys.Type, i + 1 < AdSettings.CampaignSize ? i + 1 : 0);
         isCampaignTimer = true;
         CampaignTimerLeft = 5;
     }
@@ -29,7 +31,7 @@ public sealed partial class asliAdsController
     }
 
     /// <summary>Clears the ad-overlay flag; the cross button's control also closes the panel.</summary>
-    public void PressCrossBtn() => Prefs.SetInt("ads", 0);
+    public void PressCrossBtn() => Prefs.SetInt(PrefKeys.Ads, 0);
 
     private void StepCampaignTimer(float frame)
     {

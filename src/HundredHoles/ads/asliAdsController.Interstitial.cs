@@ -1,6 +1,7 @@
 using System.Collections;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Ads;
 
@@ -44,7 +45,7 @@ public sealed partial class asliAdsController
     {
         if (popUp_ is null) return;
         popUp_.SetActive(true);
-        Prefs.SetInt("ads", 1);
+        Prefs.SetInt(PrefKeys.Ads, 1);
         isFirstTimer = true;
         timeLeft = 1.5f;
     }
@@ -61,7 +62,7 @@ public sealed partial class asliAdsController
         isFirstTimer = false;
         isSectimer = false;
         Log.Write("adsssssssssssss...44444");
-        Prefs.SetInt("ads", 0);
+        Prefs.SetInt(PrefKeys.Ads, 0);
         popUp_?.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredHoles.Platform.Ads;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Ads;
 
@@ -65,8 +66,8 @@ public sealed partial class asliAdsController
         Log.Write("handler onRewardedVideoEvent---" + eventName + "  rewarded: " + msg);
         if (eventName != AdMobEvents.VideoCompleted) return;
         // Saturate rather than wrap: a counter that turned negative would be a corrupted reward.
-        var coins = (long)Prefs.GetInt("rokra", 0) + 1000;
-        Prefs.SetInt("rokra", (int)Math.Min(coins, int.MaxValue));
+        var coins = (long)Prefs.GetInt(PrefKeys.Rokra, 0) + 1000;
+        Prefs.SetInt(PrefKeys.Rokra, (int)Math.Min(coins, int.MaxValue));
     }
 
     public void showAdmobBanner()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
 
@@ -6,7 +7,7 @@ namespace HundredHoles.Ads;
 
 /// <summary>
 /// The ad controller on the scene object "ads": the only code that talks to the ad networks. The rest of the
-/// game asks it for ads with the object message "AdsCallReceive" and one ad command (1 to 7). One instance
+/// game asks it for ads with the object message "AdsCallReceive" and one ad command (1 to 7, named in <see cref="AdCommand"/>). One instance
 /// lives for the whole run; a later copy removes itself before it starts.
 /// <para>This file: fields, the single-instance rule, start-up, the command channel and the per-frame step.</para>
 /// </summary>
@@ -39,7 +40,6 @@ public sealed partial class asliAdsController : Behaviour
     private bool isCampaignTimer;
     private float CampaignTimerLeft = 5;
     private GameObject? TempObj;
-    private static asliAdsController? instanceRef;
 
     // The AdMob client calls its handlers on a worker thread; their work waits here for the next per-frame step,
     // so that everything the controller does happens on the main thread.
@@ -48,22 +48,16 @@ public sealed partial class asliAdsController : Behaviour
     // Timers fire once less than this is left, tested before the frame's time is taken off.
     private const float TimerThreshold = 0.02f;
 
-    // A copy made while the first instance is alive goes at once, with everything under it, so the networks
-    // are started only once per run.
+    // A copy made while the run's first instance is alive goes at once, with everything under it, so the
+    // networks are started only once per run.
     protected override void OnCreate()
     {
-        if (instanceRef is { } first && !first.GameObject.IsDestroyed && first.Engine == Engine)
+        if (!Engine.ClaimSingleInstance(this))
         {
             Engine.DestroyImmediate(GameObject);
             return;
         }
-        instanceRef = this;
         Engine.KeepAcrossLoads(Root(GameObject));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instanceRef == this) instanceRef = null;
     }
 
     protected override void OnStart()
@@ -91,13 +85,13 @@ public sealed partial class asliAdsController : Behaviour
         Log.Write($"{adsType}tttt");
         switch (adsType)
         {
-            case 1: ShowSimpleAd(); break;
-            case 2: showFbNativeAd(); break;
-            case 3: hideFbNativeAd(); break;
-            case 4: ShowRewardedAd(); break;
-            case 5: showAdmobBanner(); break;
-            case 6: HideAdmobbanner(); break;
-            case 7: MyCampaign(); break;
+            case AdCommand.Interstitial: ShowSimpleAd(); break;
+            case AdCommand.ShowNative: showFbNativeAd(); break;
+            case AdCommand.HideNative: hideFbNativeAd(); break;
+            case AdCommand.RewardedVideo: ShowRewardedAd(); break;
+            case AdCommand.ShowBanner: showAdmobBanner(); break;
+            case AdCommand.HideBanner: HideAdmobbanner(); break;
+            case AdCommand.Campaign: MyCampaign(); break;
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using HundredHoles.Platform;
 using HundredHoles.Sounds;
 
@@ -24,8 +23,6 @@ public static class Assets
     private static readonly ConcurrentDictionary<(string, float, Color32, TextAnchor), GuiStyle> TextStyles = new();
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
     private static readonly Lazy<Font> GameFont = new(LoadFont);
-    private static long _buildTicks;
-    [ThreadStatic] private static int _buildDepth;
 
     /// <summary>The game's font (Comfortaa Bold, SIL Open Font License; see content/fonts/OFL.txt). Every style carries it.</summary>
     public static Font Font => GameFont.Value;
@@ -38,9 +35,6 @@ public static class Assets
 
     /// <summary>Every sound name the game synthesises.</summary>
     public static IReadOnlyCollection<string> ClipNames => SoundBook.Names;
-
-    /// <summary>Total time spent so far drawing pictures and synthesising sounds (all threads).</summary>
-    public static TimeSpan BuildTime => TimeSpan.FromTicks(Interlocked.Read(ref _buildTicks));
 
     /// <summary>The picture called <paramref name="name"/>; it is drawn when first needed.</summary>
     public static Texture Texture(string name)
@@ -74,11 +68,11 @@ public static class Assets
     public static AudioClip Clip(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => SoundBook.Build(n, synthesise => () => Timed(synthesise)) ?? StandIns.Clip(n))).Value;
+        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => SoundBook.Build(n) ?? StandIns.Clip(n))).Value;
     }
 
-    /// <summary>A picture of the game's own, drawn by <paramref name="draw"/> when first needed (its drawing time counts in <see cref="BuildTime"/>).</summary>
-    internal static Texture Later(string name, Func<Texture> draw) => Platform.Texture.Later(name, () => Timed(draw));
+    /// <summary>A picture of the game's own, drawn by <paramref name="draw"/> when first needed.</summary>
+    internal static Texture Later(string name, Func<Texture> draw) => Platform.Texture.Later(name, draw);
 
     /// <summary>
     /// Makes the named pictures (and the looks of the named styles) and sounds now, on every core, and returns
@@ -98,9 +92,6 @@ public static class Assets
         ArgumentNullException.ThrowIfNull(pictures);
         return Task.WhenAll(pictures.Select(p => Task.Run(() => Draw(p))));
     }
-
-    /// <summary>Makes every named picture, style and sound on worker threads. Returns when all are made.</summary>
-    public static Task WarmUp() => Task.Run(() => Prepare(TextureNames, StyleNames, ClipNames));
 
     /// <summary>
     /// Draws the named pictures and the normal looks of the named styles on one background thread, one after another,
@@ -165,18 +156,6 @@ public static class Assets
     private static void Draw(Texture? t)
     {
         if (t is not null && t.GpuHandle is null) _ = t.Pixels;
-    }
-
-    private static T Timed<T>(Func<T> build)
-    {
-        // Styles build their pictures: only the outermost build counts, so nothing is timed twice.
-        var start = Stopwatch.GetTimestamp();
-        _buildDepth++;
-        try { return build(); }
-        finally
-        {
-            if (--_buildDepth == 0) Interlocked.Add(ref _buildTicks, Stopwatch.GetElapsedTime(start).Ticks);
-        }
     }
 
     private static Font LoadFont()

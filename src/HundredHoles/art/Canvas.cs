@@ -25,16 +25,36 @@ public sealed partial class Canvas
         Scale = scale;
         Width = Math.Max(1, (int)MathF.Round(designWidth * scale));
         Height = Math.Max(1, (int)MathF.Round(designHeight * scale));
-        _px = new float[Width * Height * 4];
+        _px = Rent(Width * Height * 4);
     }
 
+    private static float _sharpness = 2f;
+
     /// <summary>
-    /// A canvas for a rectangle of the given design size at twice that size, or less so that neither side passes
-    /// <paramref name="maxPixels"/> (default 1024): sharp on a 1920 x 1080 screen without wasting memory.
+    /// Pixels per design unit that <see cref="For"/> draws at most: 2 (sharp on a 2560 x 1600 screen) unless
+    /// the window says how big it opens, when pictures are drawn for that size, since every picture drawn and
+    /// its smaller levels stay in memory while shown. Between 1 and 2.
+    /// </summary>
+    public static float Sharpness
+    {
+        get => Volatile.Read(ref _sharpness);
+        set
+        {
+            if (!(value >= 1f && value <= 2f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Sharpness runs from 1 to 2.");
+            Volatile.Write(ref _sharpness, value);
+        }
+    }
+
+    /// <summary>The sharpness a window of this size needs: one pixel per pixel of the screen the pictures cover.</summary>
+    public static float SharpnessFor(int width, int height) => Math.Clamp(MathF.Max(width / 1280f, height / 800f), 1f, 2f);
+
+    /// <summary>
+    /// A canvas for a rectangle of the given design size at <see cref="Sharpness"/> times that size, or less so
+    /// that neither side passes <paramref name="maxPixels"/> (default 1024).
     /// </summary>
     public static Canvas For(float designWidth, float designHeight, int maxPixels = 1024)
     {
-        var scale = MathF.Min(2f, maxPixels / MathF.Max(designWidth, designHeight));
+        var scale = MathF.Min(Sharpness, maxPixels / MathF.Max(designWidth, designHeight));
         return new Canvas(designWidth, designHeight, scale);
     }
 
@@ -65,7 +85,7 @@ public sealed partial class Canvas
     public void Wash(Paint paint, float opacity = 1f) =>
         Cover(new Box(0, 0, DesignWidth, DesignHeight), new Coverage(null, CoverageKind.Everywhere, opacity, 0), paint);
 
-    /// <summary>The finished picture as a texture (straight alpha, as the renderer blends).</summary>
+    /// <summary>The finished picture as a texture (straight alpha, as the renderer blends). The canvas is done with after this.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
@@ -79,6 +99,8 @@ public sealed partial class Canvas
             bytes[i * 4 + 2] = ToByte(_px[i * 4 + 2] * inv);
             bytes[i * 4 + 3] = ToByte(a);
         }
+        // The picture is finished: its drawing buffer may serve the next one.
+        GiveBack(_px);
         return new Texture(name, Width, Height, bytes);
     }
 

@@ -7,11 +7,11 @@ public static partial class Pictures
     /// <summary>The five games of ours that the own campaign promotes, in the campaign's order.</summary>
     public static IReadOnlyList<(string Title, string Tagline, Color32 Color)> CampaignGames { get; } =
     [
-        ("Pocket Bowling", "Strike it lucky, one lane at a time", Palette.Purple),
-        ("Tiny Tennis", "Quick rallies for short breaks", Palette.Green),
-        ("Kart Dash", "Drift, boost and beat the clock", Palette.Red),
-        ("Block Garden", "Grow a garden, one block at a time", Palette.Teal),
-        ("Sky Hopper", "Bounce from cloud to cloud", Palette.Blue),
+        ("Pocket Bowling", "Ten pins, one thumb.", Palette.Purple),
+        ("Harbour Tug", "Bring the big ships home.", Palette.Teal),
+        ("Snowball Sprint", "Roll, grow, win.", Palette.Blue),
+        ("Pinball Pier", "A seaside table with a thousand lights.", Palette.Orange),
+        ("Sky Skipper", "Hop the clouds to the moon.", Palette.Darker(Palette.Purple, 0.2f)),
     ];
 
     private static void AddAds(Dictionary<string, Func<string, Texture>> d)
@@ -86,26 +86,58 @@ public static partial class Pictures
                 c.Fill(Shape.Circle(x + 70, y + 70, 42), Paint.Radial(x + 55, y + 55, 60, (0, Palette.Lighter(color, 0.3f)), (1, Palette.Darker(color, 0.3f))));
                 break;
             case 1:
-                c.Fill(Shape.Ellipse(x - 30, y - 30, 60, 80).Outline(12) | Shape.Line(x + 10, y + 35, x + 70, y + 110, 12), Palette.Ink);
-                c.Fill(Shape.Circle(x + 70, y - 60, 30), Color32.FromHex(0xD7F25C));
-                c.Fill(Shape.Arc(x + 70, y - 60, 30, 4, 120, 240), Color32.White);
+                // A harbour tug on the swell: red hull, white wheelhouse, a funnel puffing smoke, a tyre fender.
+                var sea = Shape.Below(x - 125, x + 125, y + 125, u => y + 48 + 7 * MathF.Sin((u - x) / 18f)).Within(Shape.Circle(x, y, 121));
+                c.Fill(sea, Paint.Vertical(y + 40, y + 125, Palette.Sky, Palette.Darker(Palette.Blue, 0.25f)));
+                var hull = Shape.Polygon(new(x - 95, y + 5), new(x + 105, y + 5), new(x + 80, y + 55), new(x - 80, y + 55));
+                c.Fill(hull, Palette.Red);
+                c.Fill(Shape.RoundRect(x - 95, y + 5, 200, 12, 3), Palette.Ink);
+                c.Fill(Shape.RoundRect(x - 50, y - 45, 80, 52, 8), Color32.White);
+                c.Fill(Shape.RoundRect(x - 40, y - 35, 24, 18, 4) | Shape.RoundRect(x - 8, y - 35, 24, 18, 4), Palette.Sky);
+                c.Fill(Shape.RoundRect(x + 42, y - 60, 22, 66, 4), Palette.Gold);
+                c.Fill(Shape.RoundRect(x + 42, y - 60, 22, 12, 3), Palette.Ink);
+                c.Fill(Shape.Circle(x + 62, y - 80, 14) | Shape.Circle(x + 82, y - 94, 18) | Shape.Circle(x + 100, y - 104, 12), Color32.White, 0.9f);
+                c.Fill(Shape.Circle(x - 88, y + 30, 15).Outline(8), Palette.Ink);
+                c.Fill(sea.Minus(Shape.Below(x - 125, x + 125, y + 125, u => y + 56 + 7 * MathF.Sin((u - x) / 18f))), Color32.White, 0.7f);
                 break;
             case 2:
-                c.Fill(Shape.RoundRect(x - 110, y - 10, 220, 60, 22) | Shape.RoundRect(x - 60, y - 55, 110, 60, 20), color);
-                c.Fill(Shape.Circle(x - 65, y + 55, 28) | Shape.Circle(x + 65, y + 55, 28), Palette.Ink);
-                c.Fill(Shape.RoundRect(x - 45, y - 45, 80, 34, 10), Palette.Sky);
+                // A snowball racing down a slope, speed lines behind it and a trail of powder.
+                var slope = Shape.Polygon(new(x - 125, y + 10), new(x + 125, y + 95), new(x + 125, y + 125), new(x - 125, y + 125)).Within(Shape.Circle(x, y, 121));
+                c.Fill(slope, Paint.Vertical(y, y + 125, Color32.White, Color32.FromHex(0xCFE3F5)));
+                c.Fill(Shape.Circle(x + 30, y + 8, 56), Paint.Radial(x + 12, y - 12, 80, (0, Color32.White), (1, Color32.FromHex(0xBFD8EE))));
+                c.Fill(Shape.Circle(x + 30, y + 8, 56).Outline(5), Palette.Darker(Palette.Blue, 0.3f));
+                for (var i = 0; i < 3; i++)
+                    c.Fill(Shape.Line(x - 105 + i * 10, y - 38 + i * 26, x - 40 + i * 8, y - 30 + i * 24, 6), Palette.Darker(Palette.Blue, 0.15f));
+                c.Fill(Shape.Circle(x - 38, y + 52, 9) | Shape.Circle(x - 62, y + 44, 6) | Shape.Circle(x - 84, y + 36, 4), Color32.White);
                 break;
             case 3:
-                for (var i = 0; i < 3; i++)
-                    for (var j = 0; j < 3; j++)
-                        if ((i + j) % 2 == 0 || i == 2)
-                            c.Fill(Shape.RoundRect(x - 95 + i * 64, y - 95 + j * 64, 58, 58, 10), j == 2 ? Color32.FromHex(0x9A6B43) : Palette.Green);
-                c.Fill(Shape.Circle(x - 33, y - 98, 20), Palette.Pink);
+                // A pinball on the boards of a pier: two flippers, a bumper, the ball, the sea under the planks.
+                var pierDisc = Shape.Circle(x, y, 121);
+                c.Fill(Shape.RoundRect(x - 125, y + 70, 250, 60, 0).Within(pierDisc), Palette.Darker(Palette.Blue, 0.1f));
+                for (var i = 0; i < 5; i++)
+                    c.Fill(Shape.RoundRect(x - 125 + i * 52, y - 30, 48, 100, 4).Within(pierDisc), i % 2 == 0 ? Color32.FromHex(0xC9935A) : Color32.FromHex(0xB98250));
+                c.Fill(Shape.RoundRect(x - 95, y + 66, 14, 60, 3).Within(pierDisc) | Shape.RoundRect(x + 81, y + 66, 14, 60, 3).Within(pierDisc), Color32.FromHex(0x7A5232));
+                c.Fill(Shape.Line(x - 78, y + 38, x - 18, y + 56, 13), Palette.Red);
+                c.Fill(Shape.Line(x + 78, y + 38, x + 18, y + 56, 13), Palette.Red);
+                c.Fill(Shape.Circle(x, y - 62, 30), Palette.Gold);
+                c.Fill(Shape.Circle(x, y - 62, 30).Outline(6), Palette.Darker(Palette.Orange, 0.3f));
+                c.Fill(Shape.Circle(x, y - 62, 11), Color32.White);
+                c.Fill(Shape.Circle(x + 42, y + 4, 20), Paint.Radial(x + 35, y - 3, 26, (0, Color32.White), (1, Color32.FromHex(0x8A96A6))));
                 break;
             default:
-                Scenery.Cloud(c, x, y + 50, 220);
-                c.Fill(Shape.Circle(x, y - 50, 40), Paint.Radial(x - 12, y - 62, 50, (0, Palette.Lighter(Palette.Gold, 0.4f)), (1, Palette.GoldDeep)));
-                c.Fill(Shape.Circle(x - 12, y - 58, 6) | Shape.Circle(x + 12, y - 58, 6), Palette.Ink);
+                // A skipper hopping from cloud to cloud towards a crescent moon, a dotted arc for the hop.
+                var moon = Shape.Circle(x + 55, y - 60, 36).Minus(Shape.Circle(x + 72, y - 72, 30));
+                c.Fill(moon, Paint.Radial(x + 45, y - 60, 40, (0, Palette.Lighter(Palette.Gold, 0.4f)), (1, Palette.GoldDeep)));
+                Scenery.Cloud(c, x - 55, y + 60, 120);
+                Scenery.Cloud(c, x + 50, y + 20, 100);
+                for (var i = 0; i < 5; i++)
+                {
+                    var t = i / 4f;
+                    c.Fill(Shape.Circle(x - 55 + t * 100, y + 30 - 60 * MathF.Sin(t * MathF.PI), 4), Color32.White, 0.8f);
+                }
+                c.Fill(Shape.Circle(x - 20, y - 18, 20), Palette.Pink);
+                c.Fill(Shape.Circle(x - 26, y - 22, 4) | Shape.Circle(x - 13, y - 22, 4), Palette.Ink);
+                c.Fill(Shape.Line(x - 30, y + 4, x - 40, y + 16, 4) | Shape.Line(x - 10, y + 4, x, y + 16, 4), Palette.Ink);
                 break;
         }
     }

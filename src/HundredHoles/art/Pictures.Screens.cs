@@ -18,6 +18,28 @@ public static partial class Pictures
         d["starBG"] = n => StarRow(n, 0);
         d["theEnd"] = GameEnd;
         d["theEnd2"] = CourseEnd;
+        d["endStar"] = EndStar;
+    }
+
+    /// <summary>The star places of the environment-end picture (centre and size, in screen units), left to right.</summary>
+    public static IReadOnlyList<(float X, float Y, float Size)> CourseEndStars { get; } = [(500, 258, 116), (640, 240, 144), (780, 258, 116)];
+
+    /// <summary>Side of the endStar picture per unit of star size: the star with its shadow fits inside.</summary>
+    public const float EndStarFrame = 1.2f;
+
+    /// <summary>One gold star, laid into a star place of the environment-end picture.</summary>
+    private static Texture EndStar(string name)
+    {
+        const float s = 150;
+        var side = s * EndStarFrame;
+        var c = Canvas.For((int)side, (int)side);
+        var x = side / 2; var y = side / 2;
+        var star = Icons.Star(x, y, s);
+        c.Shadow(star, 0, 6, 8, new Color32(0, 0, 0, 80));
+        c.Fill(star, Paint.Radial(x - s * 0.12f, y - s * 0.2f, s * 0.6f, (0, Color32.FromHex(0xFFF1A8)), (0.45f, Palette.Gold), (1, Palette.GoldDeep)));
+        c.Fill(Icons.Star(x - s * 0.06f, y - s * 0.08f, s * 0.4f), Color32.White, 0.35f);
+        c.Fill(star.Outline(s * 0.05f), StarRim);
+        return c.ToTexture(name);
     }
 
     private static void PauseArt(Canvas c)
@@ -75,12 +97,13 @@ public static partial class Pictures
         Scenery.Hills(c, 680, 30, 2.6f, Color32.FromHex(0x8FD67A), Color32.FromHex(0x5DB85A));
         Scenery.Hills(c, 740, 20, 4.4f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
         c.Text("Course complete!", 640, 110, 96, Scenery.TitleLook(96), TextAnchor.MiddleCenter, 1150);
-        for (var i = 0; i < 3; i++)
+        // Three empty star places: the screen lays a gold star (endStar) into as many as the course earned, and
+        // writes the count of its twenty holes' stars underneath.
+        foreach (var (x, y, s) in CourseEndStars)
         {
-            var x = 500 + i * 140f; var y = i == 1 ? 255f : 275f; var s = i == 1 ? 150f : 120f;
             var star = Icons.Star(x, y, s);
-            c.Shadow(star, 0, 6, 8, new Color32(0, 0, 0, 80));
-            c.Fill(star, Paint.Radial(x - s * 0.12f, y - s * 0.2f, s * 0.6f, (0, Color32.FromHex(0xFFF1A8)), (0.45f, Palette.Gold), (1, Palette.GoldDeep)));
+            c.Shadow(star, 0, 6, 8, new Color32(0, 0, 0, 60));
+            c.Fill(star, Color32.White, 0.35f);
             c.Fill(star.Outline(s * 0.05f), StarRim);
         }
         Scenery.Ribbon(c, 640, 380, 560, 64, Palette.Green);

@@ -43,7 +43,7 @@ public static partial class Pictures
         return d;
     }
 
-    private static Canvas FullScreen() => Canvas.For(1280, 800, FullScreenPixels);
+    private static Canvas FullScreen() => Canvas.For(DesignCanvas.Width, DesignCanvas.Height, FullScreenPixels);
 
     /// <summary>A round tree of the hills: trunk and a two-tone canopy.</summary>
     private static void Tree(Canvas c, float x, float y, float s, Color32 leaf)
@@ -75,7 +75,7 @@ public static partial class Pictures
     /// <summary>A translucent ink veil, darker at the edges, to set an overlay apart from what is behind it.</summary>
     private static Texture Veil(string name, byte centre, byte edge)
     {
-        var c = new Canvas(1280, 800, 0.25f);
+        var c = new Canvas(DesignCanvas.Width, DesignCanvas.Height, 0.25f);
         c.Wash(Paint.Radial(640, 400, 760, (0, Palette.Ink.WithAlpha(centre)), (1, Palette.Ink.WithAlpha(edge))));
         return c.ToTexture(name);
     }

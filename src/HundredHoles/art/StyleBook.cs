@@ -76,6 +76,7 @@ public static class StyleBook
         Button("menuBtn2", 258, 101, Palette.Blue, ButtonArt.Label("MENU", Palette.Blue, Icons.Home));
         Button("nextBtn", 258, 101, Palette.Green, ButtonArt.Label("NEXT", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("stagesBtn", 258, 101, Palette.Purple, ButtonArt.Label("COURSES", Palette.Purple, Icons.Grid));
+        Text("endStarsText", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
 
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);

@@ -65,6 +65,8 @@ public sealed partial class CourseBuilder
                 Rotation = Yaw(travel),
                 Mesh = gateMesh,
                 Specular = 0.2f,
+                // A round blob under a long block is not its shape; a moving piece throws none.
+                CastsShadow = false,
                 Components = () =>
                 [
                     new BoxCollider { Size = size + new Vector3(0, 0.02f, 0), Center = new Vector3(0, (g.Height + 0.02f) / 2, 0), Restitution = CushionBounce, Friction = 0.2f },

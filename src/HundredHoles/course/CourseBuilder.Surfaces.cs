@@ -15,15 +15,19 @@ public sealed partial class CourseBuilder
 
     private void AddSurfaces()
     {
-        // One collider for every playing surface; the look is split, so that bridges show boards, not turf.
+        // One collider for every turf surface; the look is split, so that bridges show boards, not turf. Ice,
+        // sand and the fast surface have a collider and a look of their own each, so the ball can tell them apart.
         var turf = new MeshBuilder();
         var turfLook = new MeshBuilder();
         var planks = new TexturedMeshBuilder();
+        var finishes = new Dictionary<SurfaceFinish, MeshBuilder>();
         var cupHole = Polygon2.Circle(_course.Cup, CourseRules.CupRadius, 24);
-        var cupSurface = _course.Surfaces.FirstOrDefault(s => Polygon2.Contains(s.Outline, _course.Cup) && s.IsFlat);
+        var cupSurface = CupSurface();
         foreach (var s in _course.Surfaces)
         {
             var (pts, tris) = Polygon2.Triangulate(s.Outline, s == cupSurface ? cupHole : null);
+            Refine(s, pts, tris);
+            var own = s.Finish == SurfaceFinish.Turf ? null : finishes.TryGetValue(s.Finish, out var m) ? m : finishes[s.Finish] = new MeshBuilder();
             for (var i = 0; i < tris.Count; i += 3)
             {
                 var pa = pts[tris[i]];
@@ -33,23 +37,46 @@ public sealed partial class CourseBuilder
                 var b = At(pb, s.HeightAt(pb));
                 var c = At(pc, s.HeightAt(pc));
                 if (Vector3.Cross(b - a, c - a).Y < 0) { (b, c) = (c, b); (pb, pc) = (pc, pb); }
+                if (own is not null)
+                {
+                    own.Triangle(a, b, c, FinishColour(s.Finish, (pa + pb + pc) / 3));
+                    continue;
+                }
                 var colour = _theme.UnderTurf(SurfaceColour(s, (a + b + c) / 3));
                 turf.Triangle(a, b, c, colour);
                 if (s.Kind == SurfaceKind.Bridge && _theme.PlankTexture is not null) AddPlanks(planks, s, (pa, a), (pb, b), (pc, c));
                 else turfLook.Triangle(a, b, c, colour);
             }
         }
-        var turfMesh = turfLook.ToMesh(_course.Name + ".turf");
-        var turfCollider = turf.ToColliderMesh(_course.Name + ".turf.collider");
-        Add(new CoursePiece
+        if (!turf.IsEmpty)
         {
-            Name = "Turf",
-            Mesh = turfMesh,
-            Texture = _theme.TurfTexture,
-            TextureScale = _theme.TextureScale,
-            CastsShadow = false,
-            Components = () => [new MeshCollider { Mesh = turfCollider, Friction = 0.6f, Restitution = 0.1f }],
-        });
+            var turfMesh = turfLook.ToMesh(_course.Name + ".turf");
+            var turfCollider = turf.ToColliderMesh(_course.Name + ".turf.collider");
+            Add(new CoursePiece
+            {
+                Name = "Turf",
+                Mesh = turfMesh,
+                Texture = _theme.TurfTexture,
+                TextureScale = _theme.TextureScale,
+                CastsShadow = false,
+                Components = () => [new MeshCollider { Mesh = turfCollider, Friction = 0.6f, Restitution = 0.1f }],
+            });
+        }
+        foreach (var (finish, mesh) in finishes.OrderBy(f => f.Key))
+        {
+            var name = FinishName(finish);
+            var look = mesh.ToMesh($"{_course.Name}.{name.ToLowerInvariant()}");
+            var collider = mesh.ToColliderMesh($"{_course.Name}.{name.ToLowerInvariant()}.collider");
+            Add(new CoursePiece
+            {
+                Name = name,
+                Tag = FinishTag(finish),
+                Mesh = look,
+                Specular = _theme.Pieces.Shine(finish),
+                CastsShadow = false,
+                Components = () => [new MeshCollider { Mesh = collider, Friction = Grip(finish), Restitution = 0.1f, Surface = FinishTag(finish) }],
+            });
+        }
         if (!planks.IsEmpty)
             Add(new CoursePiece
             {
@@ -60,6 +87,56 @@ public sealed partial class CourseBuilder
                 CastsShadow = false,
             });
         AddEdges();
+    }
+
+    /// <summary>The surface the cup is cut into: the first level one that holds it.</summary>
+    private Surface? CupSurface() =>
+        _course.Surfaces.FirstOrDefault(s => Polygon2.Contains(s.Outline, _course.Cup) && s.Kind is not (SurfaceKind.Ramp or SurfaceKind.Kicker) && s.IsLevelAt(_course.Cup, 0, 0));
+
+    /// <summary>The scene name of a surface finish's piece; its tag is the same in lower case.</summary>
+    public static string FinishName(SurfaceFinish finish) => finish.ToString();
+
+    public static string FinishTag(SurfaceFinish finish) => finish switch
+    {
+        SurfaceFinish.Ice => Hole.BallSurfaces.Ice,
+        SurfaceFinish.Sand => Hole.BallSurfaces.Sand,
+        SurfaceFinish.Fast => Hole.BallSurfaces.Fast,
+        _ => Hole.BallSurfaces.Turf,
+    };
+
+    // Ice hardly grips the ball: it slides on rather than rolls, so the spin it loses does not slow it.
+    private static float Grip(SurfaceFinish finish) => finish == SurfaceFinish.Ice ? 0.02f : 0.6f;
+
+    // Contoured greens and kickers curve, so their triangles are cut down to a size at which the facets follow the
+    // curve; ice and sand get finer triangles anyway, for the grain of their look.
+    private const float ContourPiece = 0.1f;
+    private const float KickerPiece = 0.06f;
+    private const float GrainPiece = 0.16f;
+
+    private static void Refine(Surface s, List<Vector2> pts, List<int> tris)
+    {
+        if (s.Kind == SurfaceKind.Kicker) MeshRefiner.Refine(pts, tris, KickerPiece, (_, _, _) => true);
+        if (s.Contours.Count > 0)
+            MeshRefiner.Refine(pts, tris, ContourPiece, (a, b, c) => s.Contours.Any(k => Near(k, a, b, c)));
+        if (s.Finish is SurfaceFinish.Sand or SurfaceFinish.Ice) MeshRefiner.Refine(pts, tris, GrainPiece, (_, _, _) => true);
+    }
+
+    // Whether a triangle may be touched by a contour: its corners or middle within reach, with room for its size.
+    private static bool Near(Contour k, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var mid = (a + b + c) / 3;
+        var size = MathF.Max(Vector2.Distance(a, b), MathF.Max(Vector2.Distance(b, c), Vector2.Distance(c, a)));
+        var d = k.Kind == ContourKind.Ridge ? Polygon2.DistanceToSegment(mid, k.A, k.B) : Vector2.Distance(mid, k.A);
+        return d < k.Extent + size;
+    }
+
+    // Ice and sand speckle a little, triangle by triangle, so that they read as a material and not as paint.
+    private Color32 FinishColour(SurfaceFinish finish, Vector2 at)
+    {
+        var c = _theme.Pieces.Colour(finish);
+        var f = 1 + _theme.Pieces.Grain(finish) * (2 * Frac(MathF.Sin(at.X * 91.7f + at.Y * 47.3f) * 43758.545f) - 1);
+        byte S(byte v) => (byte)Math.Clamp(v * f, 0, 255);
+        return new Color32(S(c.R), S(c.G), S(c.B), c.A);
     }
 
     // A bridge triangle with the boards laid across the bridge: the picture's left-to-right runs along the
@@ -93,6 +170,7 @@ public sealed partial class CourseBuilder
         {
             SurfaceKind.Ramp => _theme.Ramp,
             SurfaceKind.Bridge => _theme.Wood,
+            SurfaceKind.Kicker => _theme.Pieces.Kicker,
             _ => (_course.Surfaces.Where(x => x.Kind == SurfaceKind.Green).ToList().IndexOf(s) & 1) == 0 ? _theme.Turf : _theme.TurfAlt,
         };
     }
@@ -127,7 +205,8 @@ public sealed partial class CourseBuilder
                 while (start < count)
                 {
                     var end = start;
-                    while (end + 1 < count && kinds[end + 1] == kinds[start]) end++;
+                    // A curved surface's edge rises and falls, so its walls and sides follow it piece by piece.
+                    while (!s.IsCurved && end + 1 < count && kinds[end + 1] == kinds[start]) end++;
                     var p = a + dir * (len * start / count);
                     var q = a + dir * (len * (end + 1) / count);
                     if (kinds[start] != EdgeKind.Shared) AddSide(sides, s, p, q);
@@ -183,6 +262,8 @@ public sealed partial class CourseBuilder
         }
         foreach (var o in _course.Openings)
             if (Polygon2.DistanceToSegment(mid, o.A, o.B) < Probe) return EdgeKind.Open;
+        // A kicker's lip is where the ball takes off.
+        if (s.Kind == SurfaceKind.Kicker && Polygon2.DistanceToSegment(mid, s.Outline[1], s.Outline[2]) < Probe) return EdgeKind.Open;
         return EdgeKind.Walled;
     }
 

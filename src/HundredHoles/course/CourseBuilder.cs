@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Course;
@@ -6,7 +7,7 @@ namespace HundredHoles.Course;
 /// <summary>
 /// Turns a course into an object template: one turf mesh for every surface (the cup cut into its green),
 /// borders, sides, the cup with its trigger, the "Hole" bottom and a flag, obstacles, water and out-of-bounds
-/// volumes tagged "oob", and decorations. The meshes are made once here; every copy of the template shares them.
+/// volumes tagged "oob", and decorations. Copies of the template in the scenes at one time share its meshes.
 /// </summary>
 public sealed partial class CourseBuilder
 {
@@ -27,19 +28,40 @@ public sealed partial class CourseBuilder
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(theme);
+        // Built once here, so that a course the mesher cannot take is found when it is read. The template then
+        // holds its meshes only while a copy of it is in a scene: a run reads all hundred courses, and their
+        // meshes together took tens of megabytes. Built again, they come out the same.
+        var kept = new WeakReference<CoursePiece[]>(Pieces(course, theme));
+        return new ObjectTemplate(course.Name, course.Origin, Quaternion.Identity, engine =>
+        {
+            if (!kept.TryGetTarget(out var pieces))
+            {
+                pieces = Pieces(course, theme);
+                kept.SetTarget(pieces);
+            }
+            var root = engine.CreateObject(course.Name);
+            foreach (var p in pieces) p.Create(engine, root);
+            InScene.AddOrUpdate(root, pieces);
+            return root;
+        });
+    }
+
+    // The meshes of each course copy in a scene, kept for as long as the copy's root object lives.
+    private static readonly ConditionalWeakTable<GameObject, CoursePiece[]> InScene = new();
+
+    private static CoursePiece[] Pieces(CourseFile course, CourseTheme theme)
+    {
         var b = new CourseBuilder(course, theme);
         b.AddSurfaces();
         b.AddCup();
         b.AddObstacles();
+        b.AddWindmills();
+        b.AddSpinners();
+        b.AddMovers();
+        b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
-        var pieces = b._pieces.ToArray();
-        return new ObjectTemplate(course.Name, course.Origin, Quaternion.Identity, engine =>
-        {
-            var root = engine.CreateObject(course.Name);
-            foreach (var p in pieces) p.Create(engine, root);
-            return root;
-        });
+        return b._pieces.ToArray();
     }
 
     /// <summary>The pieces' names, for checks that do not need an engine.</summary>
@@ -49,6 +71,10 @@ public sealed partial class CourseBuilder
         b.AddSurfaces();
         b.AddCup();
         b.AddObstacles();
+        b.AddWindmills();
+        b.AddSpinners();
+        b.AddMovers();
+        b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
         return b._pieces.Select(p => p.Name).ToList();

@@ -4,33 +4,45 @@ using HundredHoles.Platform;
 namespace HundredHoles.Course;
 
 /// <summary>
-/// The hundred course templates, read from content/courses/preN.course on first use and kept for the run. A
-/// missing or bad file gives no template (the hole plays without a course) and its problems are logged once.
+/// The course templates of one run, read from its folder (preN.course) on first use and kept for the run. A
+/// missing or bad file gives no template, so the hole plays the stand-in lane (<see cref="StandInLane"/>); a bad
+/// file's problems are logged once. Each run makes its own library: two games in one process never share courses.
 /// </summary>
-public static class CourseLibrary
+public sealed class CourseLibrary
 {
     public const int HoleCount = 100;
     public const int HolesPerEnvironment = 20;
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<int, Entry> Cache = new();
-    private static string _folder = Path.Combine(AppContext.BaseDirectory, "content", "courses");
+    /// <summary>
+    /// Where each environment scene puts its ball before any placement adjustment: every scene tees off at the
+    /// origin, and the courses that start elsewhere (raised Road and Beach courses, Snow's higher tees, the
+    /// CartoonEnv table) are moved there by the hole's placement adjustment.
+    /// </summary>
+    public static readonly Vector3 SceneTee = new(0, CourseRules.BallRadius, 0);
+
+    /// <summary>Camera heading of every environment scene at the start of a hole, degrees from +z toward +x: every first shot goes along it.</summary>
+    public const float SceneHeading = 0f;
+
+    private readonly object _gate = new();
+    private readonly Dictionary<int, Entry> _cache = new();
 
     private sealed record Entry(CourseFile? Course, ObjectTemplate? Template, IReadOnlyList<CourseError> Errors)
     {
         public bool Reported { get; set; }
     }
 
-    /// <summary>Folder the course files are read from (default content/courses beside the game). Changing it forgets what was read.</summary>
-    public static string Folder
+    /// <summary>A library of the course files in <paramref name="folder"/>.</summary>
+    public CourseLibrary(string folder)
     {
-        get { lock (Gate) return _folder; }
-        set
-        {
-            ArgumentException.ThrowIfNullOrEmpty(value);
-            lock (Gate) { _folder = value; Cache.Clear(); }
-        }
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = folder;
     }
+
+    /// <summary>The courses that ship with the game: content/courses beside it.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", "courses");
+
+    /// <summary>Folder the course files are read from.</summary>
+    public string Folder { get; }
 
     public static string FileName(int hole) => $"pre{hole}{CourseLoader.Extension}";
 
@@ -41,7 +53,7 @@ public static class CourseLibrary
     /// The course template of <paramref name="hole"/> (1..100), or null when the hole is out of range or its
     /// file is missing or bad; the problems go to <paramref name="log"/> (or standard error) the first time.
     /// </summary>
-    public static ObjectTemplate? Template(int hole, DebugLog? log = null)
+    public ObjectTemplate? Template(int hole, DebugLog? log = null)
     {
         var e = Get(hole);
         if (e is null) return null;
@@ -58,40 +70,18 @@ public static class CourseLibrary
     }
 
     /// <summary>The parsed course of <paramref name="hole"/>, or null (see <see cref="Errors"/>).</summary>
-    public static CourseFile? Course(int hole) => Get(hole)?.Course;
+    public CourseFile? Course(int hole) => Get(hole)?.Course;
 
     /// <summary>What is wrong with the file of <paramref name="hole"/>; empty when it loaded or there is none.</summary>
-    public static IReadOnlyList<CourseError> Errors(int hole) => Get(hole)?.Errors ?? [];
+    public IReadOnlyList<CourseError> Errors(int hole) => Get(hole)?.Errors ?? [];
 
-    /// <summary>Where the ball rests at the hole's tee, in its scene (before any raise of the course), or null without a course.</summary>
-    public static Vector3? Tee(int hole) => Course(hole)?.TeeWorld;
-
-    /// <summary>Camera heading at the hole's tee, degrees from +z toward +x; the scene's heading without a course.</summary>
-    public static float Heading(int hole) => Course(hole)?.Aim ?? SceneHeading(EnvironmentOf(hole));
-
-    /// <summary>
-    /// Where each environment scene puts its ball before any placement adjustment: every scene tees off at the
-    /// origin, and the courses that start elsewhere (raised Road and Beach courses, Snow's higher tees, the
-    /// CartoonEnv table) are moved there by the hole's placement adjustment.
-    /// </summary>
-    public static Vector3 SceneTee(int env) => new(0, CourseRules.BallRadius, 0);
-
-    /// <summary>Camera heading of each environment scene at the start of a hole: every first shot goes along it.</summary>
-    public static float SceneHeading(int env) => 0f;
-
-    private static Entry? Get(int hole)
+    private Entry? Get(int hole)
     {
         if (hole < 1 || hole > HoleCount) return null;
-        lock (Gate)
+        lock (_gate)
         {
-            if (Cache.TryGetValue(hole, out var e)) return e;
-            var path = Path.Combine(_folder, FileName(hole));
-            if (!File.Exists(path))
-            {
-                // Not made yet: the hole has no course file, which is not a fault of any file.
-                Cache[hole] = e = new Entry(null, null, []);
-                return e;
-            }
+            if (_cache.TryGetValue(hole, out var e)) return e;
+            var path = Path.Combine(Folder, FileName(hole));
             var course = CourseLoader.Load(path, out var errors);
             ObjectTemplate? template = null;
             if (course is not null)
@@ -107,7 +97,7 @@ public static class CourseLibrary
                     course = null;
                 }
             }
-            Cache[hole] = e = new Entry(course, template, errors);
+            _cache[hole] = e = new Entry(course, template, errors);
             return e;
         }
     }

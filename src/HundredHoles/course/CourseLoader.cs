@@ -10,16 +10,14 @@ public static class CourseLoader
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var name = Path.GetFileName(path);
-        string text;
-        try
+        var bytes = Platform.SafeFile.ReadAll(path, CourseLimits.MaxFileBytes, out var problem);
+        if (bytes is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors = [new CourseError(name, 0, "", e is FileNotFoundException or DirectoryNotFoundException ? "no such course file" : $"cannot be read: {e.Message}")];
+            errors = [new CourseError(name, 0, "", problem == "missing" ? "no such course file" : problem)];
             return null;
         }
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return CourseParser.Parse(name, text, out errors);
     }
 }

@@ -15,6 +15,8 @@ public sealed partial class CourseParser
             case "origin":
                 _b.Single(a, "origin", () => _b.Origin = new Vector3(a.Number("x"), a.Number("y"), a.Number("z")));
                 a.End();
+                if (MathF.Abs(_b.Origin.X) > CourseLimits.MaxExtent || MathF.Abs(_b.Origin.Z) > CourseLimits.MaxExtent || MathF.Abs(_b.Origin.Y) > CourseLimits.MaxOriginHeight)
+                    throw a.Fail($"origin lies outside the world (x and z within {CourseLimits.MaxExtent}, y within {CourseLimits.MaxOriginHeight})");
                 break;
             case "tee":
                 _b.TeeLines.Add(line);
@@ -32,19 +34,26 @@ public sealed partial class CourseParser
             case "green":
             {
                 var y = a.Number("height");
+                var o = a.OptionsUntil(":", ("surface", Args.WordOption), ("tilt", 2));
                 a.Expect(":");
                 var pts = a.Points();
-                _b.Surfaces.Add(new Surface(line, SurfaceKind.Green, pts, Vector2.Zero, Vector2.Zero, y, y));
+                var tilt = o.TryGetValue("tilt", out var t) ? new Vector2(t[0], t[1]) : Vector2.Zero;
+                if (tilt.Length() > MaxTilt) throw a.Fail($"tilt too steep (at most {MaxTilt} per unit)");
+                _b.Surfaces.Add(new Surface(line, SurfaceKind.Green, pts, Vector2.Zero, Vector2.Zero, y, y) { Finish = FinishOf(a), Tilt = tilt });
                 break;
             }
             case "ramp":
+            case "kicker":
             {
                 var from = a.Point("start");
                 var to = a.Point("end");
-                var o = a.Options(("width", 1), ("from", 1), ("to", 1));
+                var o = a.Options(("width", 1), ("from", 1), ("to", 1), ("surface", Args.WordOption));
                 var width = Required(a, o, "width");
                 if (width <= 0) throw a.Fail("width must be positive");
-                _b.Surfaces.Add(Strip(a, line, SurfaceKind.Ramp, from, to, width, Required(a, o, "from"), Required(a, o, "to")));
+                var kind = keyword == "kicker" ? SurfaceKind.Kicker : SurfaceKind.Ramp;
+                var (y1, y2) = (Required(a, o, "from"), Required(a, o, "to"));
+                if (kind == SurfaceKind.Kicker && y2 <= y1) throw a.Fail("a kicker must rise to its lip ('to' above 'from')");
+                _b.Surfaces.Add(Strip(a, line, kind, from, to, width, y1, y2) with { Finish = FinishOf(a) });
                 break;
             }
             case "bridge":
@@ -147,7 +156,7 @@ public sealed partial class CourseParser
                 break;
             }
             default:
-                Error(line, "", $"unknown keyword '{keyword}'");
+                if (!DispatchPiece(keyword, a, line)) Error(line, "", $"unknown keyword '{keyword}'");
                 break;
         }
     }
@@ -197,8 +206,13 @@ public sealed partial class CourseParser
         public readonly List<Area> Water = new();
         public readonly List<Area> OutOfBounds = new();
         public readonly List<Decoration> Decorations = new();
+        public readonly List<Contour> Contours = new();
+        public readonly List<Windmill> Windmills = new();
+        public readonly List<Spinner> Spinners = new();
+        public readonly List<Pipe> Pipes = new();
+        public readonly List<Mover> Movers = new();
 
-        public CourseValidator.SourceLines Lines => new(TeeLines, CupLines);
+        public CourseValidator.SourceLines Lines => new(TeeLines, CupLines) { UnplacedContours = UnplacedContours };
 
         public void Single(Args a, string what, Action read)
         {
@@ -206,14 +220,15 @@ public sealed partial class CourseParser
             read();
         }
 
-        public CourseFile ToCourse(string name) => new()
+        public CourseFile ToCourse(string name, string? title) => new()
         {
             Name = name,
+            Title = title,
             Origin = Origin,
             Tee = Tee,
             Aim = Aim,
             BorderHeight = Border ?? CourseRules.DefaultBorderHeight,
-            Surfaces = Surfaces,
+            Surfaces = WithContours(),
             Cup = Cup,
             Walls = Walls,
             Openings = Openings,
@@ -223,6 +238,28 @@ public sealed partial class CourseParser
             Water = Water,
             OutOfBounds = OutOfBounds,
             Decorations = Decorations,
+            Windmills = Windmills,
+            Spinners = Spinners,
+            Pipes = Pipes,
+            Movers = Movers,
         };
+
+        /// <summary>Contours belong to the green their centre (a ridge: its middle) lies on; the validator checks they fit.</summary>
+        public List<Surface> WithContours()
+        {
+            if (Contours.Count == 0) return Surfaces;
+            var owned = Surfaces.Select(_ => new List<Contour>()).ToList();
+            foreach (var c in Contours)
+            {
+                var mid = (c.A + c.B) / 2;
+                var i = Surfaces.FindIndex(s => s.Kind == SurfaceKind.Green && Polygon2.Contains(s.Outline, mid));
+                if (i >= 0) owned[i].Add(c);
+                else UnplacedContours.Add(c);
+            }
+            return Surfaces.Select((s, i) => owned[i].Count == 0 ? s : s with { Contours = owned[i] }).ToList();
+        }
+
+        /// <summary>Contours whose centre is on no green (reported by the validator).</summary>
+        public readonly List<Contour> UnplacedContours = new();
     }
 }

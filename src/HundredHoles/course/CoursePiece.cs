@@ -17,6 +17,9 @@ internal sealed class CoursePiece
     public Texture? Texture { get; init; }
     public float TextureScale { get; init; } = 1f;
 
+    /// <summary>Pieces made under this one (the sails of a windmill move with their hub).</summary>
+    public IReadOnlyList<CoursePiece> Children { get; init; } = [];
+
     /// <summary>Makes this piece's components (colliders, bodies, behaviours); called for every copy.</summary>
     public Func<IEnumerable<Component>>? Components { get; init; }
 
@@ -30,6 +33,7 @@ internal sealed class CoursePiece
             o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale }, CastsShadow = CastsShadow });
         if (Components is not null)
             foreach (var c in Components()) o.AddComponent(c);
+        foreach (var child in Children) child.Create(engine, o);
         return o;
     }
 }

@@ -23,6 +23,9 @@ public sealed record CourseTheme(
     /// <summary>The decking picture of bridges (boards across the bridge); null draws them in plain wood colour.</summary>
     public Texture? PlankTexture { get; init; }
 
+    /// <summary>How the environment draws ice, sand, the fast surface and the working pieces.</summary>
+    public Art.Environments.PieceLook Pieces { get; init; } = Art.Environments.PieceLook.For(1);
+
     /// <summary>Repeats of the surface pictures per metre of course.</summary>
     public float TextureScale { get; init; } = 1.2f;
 
@@ -49,6 +52,7 @@ public sealed record CourseTheme(
             PlankTexture = Assets.Texture("planks"),
             TurfBase = palette.Turf,
             WallBase = palette.Wall,
+            Pieces = Art.Environments.PieceLook.For(env),
         };
     }
 

@@ -3,10 +3,14 @@ using System.Numerics;
 namespace HundredHoles.Course;
 
 /// <summary>The rules a parsed course must keep before it can be built.</summary>
-public static class CourseValidator
+public static partial class CourseValidator
 {
     /// <summary>Lines of the elements that may appear only once, for pointing at the extra ones.</summary>
-    public sealed record SourceLines(IReadOnlyList<int> Tees, IReadOnlyList<int> Cups);
+    public sealed record SourceLines(IReadOnlyList<int> Tees, IReadOnlyList<int> Cups)
+    {
+        /// <summary>Contours whose centre lies on no green.</summary>
+        public IReadOnlyList<Contour> UnplacedContours { get; init; } = [];
+    }
 
     public static List<CourseError> Check(string file, CourseFile c, SourceLines lines)
     {
@@ -48,8 +52,14 @@ public static class CourseValidator
             if (!OnAnEdge(c, o.A) || !OnAnEdge(c, o.B)) Add(o.Line, "open", "not along the edge of a surface");
         foreach (var d in c.Decorations)
             if (c.SurfaceHeight(d.At) is not null) Add(d.Line, d.Kind.ToString().ToLowerInvariant(), "stands on the course");
+        foreach (var u in lines.UnplacedContours)
+            Add(u.Line, u.Kind.ToString().ToLowerInvariant(), u.Kind == ContourKind.Ridge ? "its middle is not on a green" : "not on a green");
+        CourseValidator.CheckPieces(c, Add);
         return errors;
     }
+
+    // How much a green may rise or fall round the cup's rim: less than the ball could feel.
+    private const float CupLevelTolerance = 0.004f;
 
     private static void CheckTee(CourseFile c, int line, Action<int, string, string> add)
     {
@@ -65,7 +75,16 @@ public static class CourseValidator
     {
         var holder = c.Surfaces.FirstOrDefault(s => Polygon2.Contains(s.Outline, c.Cup));
         if (holder is null) { add(line, "cup", "cup not inside its green"); return; }
-        if (!holder.IsFlat) { add(line, "cup", "cup must be on a flat green, not a slope"); return; }
+        if (holder.Kind is SurfaceKind.Ramp or SurfaceKind.Kicker || !holder.IsLevelAt(c.Cup, 0, CourseRules.CupRadius))
+        {
+            add(line, "cup", "cup must be on a flat green, not a slope");
+            return;
+        }
+        if (!holder.IsLevelAt(c.Cup, CupLevelTolerance, CourseRules.CupRadius + 0.02f))
+        {
+            add(line, "cup", "cup must sit level (at the centre of a hump or dip, or clear of contours)");
+            return;
+        }
         if (Polygon2.DistanceToEdges(holder.Outline, c.Cup) < CourseRules.CupRadius + CourseRules.CupMargin)
             add(line, "cup", "cup not inside its green (too close to its edge)");
     }

@@ -108,7 +108,7 @@ public partial class Ball
             audTrig = false;
         }
         Log.Write("Game Khatam!");
-        if (!GameController.isgo) ads?.SendMessage("AdsCallReceive", 1);
+        if (!GameController.isgo) ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
         GameController.isgo = true;
         Time.TimeScale = 0;
     }

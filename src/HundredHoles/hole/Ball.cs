@@ -17,7 +17,14 @@ public partial class Ball : Behaviour
     public static bool betShot;
     public static int turn;
 
-    private const float DragDeadZone = 10f;
+    /// <summary>Pixels a drag must go beyond its press before it steers or zooms.</summary>
+    public const float DragDeadZone = 10f;
+
+    /// <summary>
+    /// How slowly a sideways drag turns the camera: each frame it turns (frame time) x (pixels beyond the
+    /// press) / this, in degrees.
+    /// </summary>
+    public const float DragPixelSecondsPerDegree = 2.5f;
 
     public bool onBall;
     public float iPositionX;
@@ -67,7 +74,17 @@ public partial class Ball : Behaviour
             iPositionX = pointer.X;
             iPositionY = pointer.Y;
         }
-        if (Input.PointerHeld) Steer(pointer);
+        if (Input.PointerHeld)
+        {
+            fPositionX = pointer.X;
+            fPositionY = pointer.Y;
+            Steer(fPositionX - iPositionX, fPositionY - iPositionY);
+        }
+        else if (KeySteering() is { } offset)
+        {
+            Steer(offset.X, offset.Y);
+        }
+        ZoomByWheel();
 
         if (hitDone) Strike();
 
@@ -112,34 +129,37 @@ public partial class Ball : Behaviour
 
     // Dragging sideways orbits the camera about the ball, so the course turns with the pointer as if grabbed;
     // dragging up or down zooms it out or in. Positive degrees about world up carry the camera to its right.
-    private void Steer(Vector2 pointer)
+    // The drag's offset from where it began (pixels, y up), or the keys' and the stick's stand-in for one.
+    private void Steer(float dx, float dy)
     {
-        fPositionX = pointer.X;
-        fPositionY = pointer.Y;
         var cam = Engine.Find("Main Camera");
         var dt = Time.DeltaTime;
         if (cam is not null)
         {
-            if (fPositionX > iPositionX + DragDeadZone)
-                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * (fPositionX - iPositionX) / 2.5f);
-            if (fPositionX < iPositionX - DragDeadZone)
-                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * (iPositionX - fPositionX) / 2.5f);
+            if (dx > DragDeadZone)
+                cam.RotateAround(GameObject.Position, Vector3.UnitY, dt * dx / DragPixelSecondsPerDegree);
+            if (dx < -DragDeadZone)
+                cam.RotateAround(GameObject.Position, -Vector3.UnitY, dt * -dx / DragPixelSecondsPerDegree);
         }
-        if (fPositionY > iPositionY + DragDeadZone)
-        {
-            if (SmoothFollow.distance < 4) SmoothFollow.distance += 0.006f;
-            if (SmoothFollow.height < 1.0f) SmoothFollow.height += 0.004f;
-        }
-        if (fPositionY < iPositionY - DragDeadZone)
-        {
-            if (SmoothFollow.distance > 1.4f) SmoothFollow.distance -= 0.006f;
-            if (SmoothFollow.height > 1.1f) SmoothFollow.height -= 0.004f;
-        }
+        if (dy > DragDeadZone) ZoomOut();
+        if (dy < -DragDeadZone) ZoomIn();
         if (Engine.MainCamera is { } main)
         {
             var f = main.GameObject.Forward;
             cam_forward = new Vector3(f.X, 0, f.Z);
         }
+    }
+
+    private static void ZoomOut()
+    {
+        if (SmoothFollow.distance < 4) SmoothFollow.distance += 0.006f;
+        if (SmoothFollow.height < 1.0f) SmoothFollow.height += 0.004f;
+    }
+
+    private static void ZoomIn()
+    {
+        if (SmoothFollow.distance > 1.4f) SmoothFollow.distance -= 0.006f;
+        if (SmoothFollow.height > 1.1f) SmoothFollow.height -= 0.004f;
     }
 
     private void Strike()

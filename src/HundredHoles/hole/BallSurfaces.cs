@@ -16,6 +16,9 @@ public sealed record SurfaceFeel(float RollingResistance, float LinearDamping);
 public static class BallSurfaces
 {
     public const string Turf = "turf";
+    public const string Ice = "ice";
+    public const string Sand = "sand";
+    public const string Fast = "fast";
 
     /// <summary>The ordinary green, and the feel of anything unnamed.</summary>
     public static readonly SurfaceFeel TurfFeel = new(BallTuning.RollingResistance, BallTuning.LinearDamping);
@@ -23,6 +26,13 @@ public static class BallSurfaces
     private static readonly Dictionary<string, SurfaceFeel> Feels = new(StringComparer.Ordinal)
     {
         [Turf] = TurfFeel,
+        // Ice barely slows a ball: the same putt runs on several times as far (what slows it there is mostly the
+        // spin it loses).
+        [Ice] = new(BallTuning.RollingResistance * 0.1f, BallTuning.LinearDamping * 0.1f),
+        // A sand trap stops a ball within a few of its own widths of where it runs in.
+        [Sand] = new(BallTuning.RollingResistance * 12f, BallTuning.LinearDamping * 5f),
+        // Hard, smooth court: quicker than felt, so the same level carries further.
+        [Fast] = new(BallTuning.RollingResistance * 0.6f, BallTuning.LinearDamping * 0.6f),
     };
 
     /// <summary>The names with a feel of their own.</summary>

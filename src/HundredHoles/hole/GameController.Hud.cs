@@ -16,6 +16,14 @@ public partial class GameController
     public GuiStyle? bestText;
     public GuiStyle? turnText;
 
+    /// <summary>Keys and gamepad buttons that press the hit button, as a click on it does.</summary>
+    public const Keys HitKeys = Keys.Space | Keys.Enter;
+    public const PadButtons HitPad = PadButtons.A;
+
+    /// <summary>Keys and gamepad buttons that press the pause button.</summary>
+    public const Keys PauseKeys = Keys.P;
+    public const PadButtons PausePad = PadButtons.Start;
+
     protected override void OnGui()
     {
         // An ad covers the screen: the hole shows nothing and takes no press.
@@ -38,9 +46,9 @@ public partial class GameController
     private void DrawMeterGroup()
     {
         DrawMeterLabel();
-        Gui.DrawTexture(new Rect(615, 285, 60, 120), hitDir);
+        Gui.DrawTexture(HoleLayout.HitDirection, hitDir);
         DrawMeterBar();
-        if (Gui.Button(new Rect(975, 590, 167, 201), hitBtn))
+        if (Gui.Button(HoleLayout.HitButton, hitBtn, HitKeys, HitPad))
         {
             if (hitBool) FireShot();
             else ArmMeter();
@@ -49,19 +57,21 @@ public partial class GameController
 
     private void DrawInfoGroup()
     {
-        if (Gui.Button(new Rect(1194, 15, 78, 84), pauseBtn))
+        // While the hole is played the arrows and the stick steer the camera, not a focus between buttons.
+        Gui.KeyFocus = false;
+        if (Gui.Button(HoleLayout.PauseButton, pauseBtn, PauseKeys, PausePad))
         {
-            ads?.SendMessage("AdsCallReceive", 1);
+            ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
             isgp = true;
             Time.TimeScale = 0;
         }
 
-        Gui.DrawTexture(new Rect(0, 65, 190, 43), parLogo);
-        Gui.DrawTexture(new Rect(0, 114, 190, 43), bestLogo);
-        Gui.DrawTexture(new Rect(0, 164, 190, 43), turnLogo);
+        Gui.DrawTexture(HoleLayout.ParLogo, parLogo);
+        Gui.DrawTexture(HoleLayout.BestLogo, bestLogo);
+        Gui.DrawTexture(HoleLayout.TurnLogo, turnLogo);
 
-        Gui.Label(new Rect(130, 82, 10, 10), PAR.ToString(CultureInfo.InvariantCulture), parText);
-        Gui.Label(new Rect(130, 131, 10, 10), BEST.ToString(CultureInfo.InvariantCulture), bestText);
-        Gui.Label(new Rect(130, 180, 10, 10), Ball.turn.ToString(CultureInfo.InvariantCulture), turnText);
+        Gui.Label(HoleLayout.ParValue, PAR.ToString(CultureInfo.InvariantCulture), parText);
+        Gui.Label(HoleLayout.BestValue, BEST.ToString(CultureInfo.InvariantCulture), bestText);
+        Gui.Label(HoleLayout.TurnValue, Ball.turn.ToString(CultureInfo.InvariantCulture), turnText);
     }
 }

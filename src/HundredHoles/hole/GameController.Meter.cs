@@ -132,16 +132,14 @@ public partial class GameController
     private void DrawMeterLabel()
     {
         if (Gui.CurrentEvent == GuiEvent.Repaint) shownForce = Ball.ForceCo;
-        Gui.Label(new Rect(1165, 760, 15, 14), PercentText(Ball.ForceCo), perText);
+        Gui.Label(HoleLayout.Percent, PercentText(Ball.ForceCo), perText);
     }
 
     private void DrawMeterBar()
     {
-        Gui.DrawTexture(new Rect(1230, 386, 29, 405), hitMeter);
+        Gui.DrawTexture(HoleLayout.Meter, hitMeter);
         for (var k = Dots; k >= 1; k--)
-            if (dot_[k]) Gui.DrawTexture(DotRect(k), dot[k]);
+            if (dot_[k]) Gui.DrawTexture(HoleLayout.Dot(k), dot[k]);
     }
 
-    /// <summary>Where dot k (1..28) is drawn, design units.</summary>
-    public static Rect DotRect(int k) => new(1237, 770 - 14 * (k - 1), 15, 14);
 }

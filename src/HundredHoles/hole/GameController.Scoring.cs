@@ -36,6 +36,27 @@ public partial class GameController
     public static int StarsFor(int turn, int par) =>
         turn <= par ? 3 : turn == par + 1 ? 2 : turn == par + 2 ? 1 : 0;
 
+    /// <summary>
+    /// The stars environment <paramref name="env"/>'s twenty holes have earned by their best scores (0 for a hole
+    /// never holed out), out of 60.
+    /// </summary>
+    public int EnvironmentStars(int env)
+    {
+        var total = 0;
+        for (var level = 1; level <= PrefKeys.LevelsPerEnvironment; level++)
+        {
+            var hole = PrefKeys.HoleNumber(env, level);
+            if (hole == 0) return 0;
+            var best = Prefs.GetInt(PrefKeys.Best(hole));
+            if (best > 0) total += StarsFor(best, Prefs.GetInt(PrefKeys.Par(hole)));
+        }
+        return total;
+    }
+
+    /// <summary>The big stars that sum up <paramref name="earned"/> stars of twenty holes: their average, rounded.</summary>
+    public static int StarsShown(int earned) =>
+        Math.Clamp((int)Math.Round(earned / (double)PrefKeys.LevelsPerEnvironment, MidpointRounding.AwayFromZero), 0, 3);
+
     /// <summary>Reveals <paramref name="num"/> stars one by one, half a second apart.</summary>
     public IEnumerator makeStars(int num)
     {

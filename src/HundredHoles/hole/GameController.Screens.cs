@@ -14,6 +14,8 @@ public partial class GameController
     public Texture? starBG;
     public Texture? theEnd;
     public Texture? theEnd2;
+    public Texture? endStar;
+    public GuiStyle? endStarsText;
     public GuiStyle? resumeBtn;
     public GuiStyle? restartBtn;
     public GuiStyle? menuBtn;
@@ -21,27 +23,43 @@ public partial class GameController
     public GuiStyle? nextBtn;
     public GuiStyle? stagesBtn;
 
-    private static readonly Rect FullScreen = new(0, 0, 1280, 800);
-    private static readonly Rect Panel = new(185, 190, 920, 493);
-    private static readonly Rect StarRow = new(490, 395, 308, 107);
+    private static readonly Rect FullScreen = DesignCanvas.Full;
+    private static readonly Rect Panel = HoleLayout.Panel;
+    private static readonly Rect StarRow = HoleLayout.StarRow;
 
     private void DrawGameEnd()
     {
         isRO = false;
         Gui.DrawTexture(FullScreen, theEnd);
-        if (Gui.Button(new Rect(520, 570, 258, 101), menuBtn)) ToMenu();
+        if (Gui.Button(HoleLayout.GameEndMenu, menuBtn)) ToMenu();
     }
 
     private void DrawEnvironmentEnd()
     {
         isRO = false;
         Gui.DrawTexture(FullScreen, theEnd2);
-        if (Gui.Button(new Rect(520, 440, 258, 101), menuBtn)) ToMenu();
-        if (Gui.Button(new Rect(520, 570, 258, 101), stagesBtn))
+        DrawEnvironmentStars();
+        if (Gui.Button(HoleLayout.EnvironmentEndMenu, menuBtn)) ToMenu();
+        if (Gui.Button(HoleLayout.EnvironmentEndStages, stagesBtn))
         {
             Prefs.SetInt(PrefKeys.IsStage, 1);
             ToMenu();
         }
+    }
+
+    // What the environment's twenty holes earned: as many gold stars as their average, rounded, and the count.
+    private void DrawEnvironmentStars()
+    {
+        var earned = EnvironmentStars(ENV);
+        var gold = StarsShown(earned);
+        var places = Art.Pictures.CourseEndStars;
+        for (var i = 0; i < gold && i < places.Count; i++)
+        {
+            var (x, y, s) = places[i];
+            var side = s * Art.Pictures.EndStarFrame;
+            Gui.DrawTexture(new Rect(x - side / 2, y - side / 2, side, side), endStar);
+        }
+        Gui.Label(new Rect(440, 316, 400, 34), $"{earned} of {PrefKeys.LevelsPerEnvironment * 3} stars", endStarsText);
     }
 
     private void DrawOverlays()
@@ -55,18 +73,19 @@ public partial class GameController
     private void DrawPause()
     {
         Gui.DrawTexture(Panel, pauseBG);
-        if (Gui.Button(new Rect(518, 504, 258, 101), restartBtn))
+        if (Gui.Button(HoleLayout.PauseRestart, restartBtn))
         {
             Time.TimeScale = 1;
             ReloadHole();
             Time.TimeScale = 1;
         }
-        if (Gui.Button(new Rect(795, 510, 258, 101), resumeBtn))
+        // The pause keys pause and resume alike.
+        if (Gui.Button(HoleLayout.PauseResume, resumeBtn, PauseKeys, PausePad))
         {
             isgp = false;
             Time.TimeScale = 1;
         }
-        if (Gui.Button(new Rect(242, 504, 258, 101), menuBtn)) ToMenu();
+        if (Gui.Button(HoleLayout.PauseMenu, menuBtn)) ToMenu();
     }
 
     private void DrawHoleComplete()
@@ -79,9 +98,9 @@ public partial class GameController
         if (st2) Gui.DrawTexture(StarRow, star2);
         if (st3) Gui.DrawTexture(StarRow, star3);
 
-        if (Gui.Button(new Rect(242, 504, 258, 101), menuBtn2)) ToMenu();
-        if (Gui.Button(new Rect(795, 510, 258, 101), nextBtn)) Next();
-        if (Gui.Button(new Rect(520, 504, 258, 101), restartBtn))
+        if (Gui.Button(HoleLayout.CompleteMenu, menuBtn2)) ToMenu();
+        if (Gui.Button(HoleLayout.CompleteNext, nextBtn)) Next();
+        if (Gui.Button(HoleLayout.CompleteRestart, restartBtn))
         {
             ReloadHole();
             Time.TimeScale = 1;
@@ -92,8 +111,8 @@ public partial class GameController
     {
         Gui.DrawTexture(Panel, goBG);
         Gui.DrawTexture(StarRow, starBG);
-        if (Gui.Button(new Rect(382, 504, 258, 101), menuBtn2)) ToMenu();
-        if (Gui.Button(new Rect(658, 504, 258, 101), restartBtn))
+        if (Gui.Button(HoleLayout.OverMenu, menuBtn2)) ToMenu();
+        if (Gui.Button(HoleLayout.OverRestart, restartBtn))
         {
             ReloadHole();
             Time.TimeScale = 1;

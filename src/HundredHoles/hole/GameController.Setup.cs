@@ -33,7 +33,7 @@ public partial class GameController
 
         if (Input.BackReleased)
         {
-            ads?.SendMessage("AdsCallReceive", 7);
+            ads?.SendMessage(AdCommand.Message, AdCommand.Campaign);
             isgp = true;
             Time.TimeScale = 0;
         }

@@ -18,8 +18,8 @@ public partial class GameController : Behaviour
     public static bool needleMove;
     public static bool needleMove2;
 
-    private readonly float native_width = 1280f;
-    private readonly float native_height = 800f;
+    private readonly float native_width = DesignCanvas.Width;
+    private readonly float native_height = DesignCanvas.Height;
 
     /// <summary>Course templates: <c>pre[n - 1]</c> is the course of hole n (1..100).</summary>
     public ObjectTemplate?[] pre = new ObjectTemplate?[PrefKeys.Holes];

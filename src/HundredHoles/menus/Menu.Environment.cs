@@ -1,4 +1,5 @@
 using HundredHoles.Platform;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Menus;
 
@@ -36,10 +37,10 @@ public partial class Menu
     private void ChooseEnvironment(int n)
     {
         if (n == 2) Log.Write("Button2");
-        Prefs.SetInt("env", n);
+        Prefs.SetInt(PrefKeys.Env, n);
         isPlay = true;
         env = n;
         isENV = false;
-        Prefs.SetInt("isStage", 0);
+        Prefs.SetInt(PrefKeys.IsStage, 0);
     }
 }

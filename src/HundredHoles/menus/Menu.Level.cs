@@ -1,4 +1,5 @@
 using System.Globalization;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Menus;
@@ -42,11 +43,11 @@ public partial class Menu
 
     /// <summary>Only a stored 1 locks; a missing key, any other value, or no valid environment leaves it open.</summary>
     private bool IsLevelLocked(int level) =>
-        env is >= 1 and <= 5 && Prefs.GetInt("lock_" + ((env - 1) * 20 + level).ToString(CultureInfo.InvariantCulture)) == 1;
+        env is >= 1 and <= 5 && Prefs.GetInt(PrefKeys.LockHole(PrefKeys.HoleNumber(env, level))) == 1;
 
     private void ChooseLevel(int level)
     {
-        Prefs.SetInt("curStage", level);
+        Prefs.SetInt(PrefKeys.CurStage, level);
         StartRoutine(LoadScene(env));
     }
 

@@ -26,8 +26,8 @@ public partial class Menu
     public virtual void AdsCall()
     {
         if (ads is null || ads.IsDestroyed) return;
-        ads.SendMessage("AdsCallReceive", 6);
-        if (Prefs.GetInt("FirstCall") == 1) ads.SendMessage("AdsCallReceive", 1);
+        ads.SendMessage(AdCommand.Message, AdCommand.HideBanner);
+        if (Prefs.GetInt(PrefKeys.FirstCall) == 1) ads.SendMessage(AdCommand.Message, AdCommand.Interstitial);
     }
 
     private void LoadingOverlay()

@@ -1,3 +1,4 @@
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Menus;
@@ -17,7 +18,7 @@ public partial class Menu
         if (Gui.Button(NoRect, noBtn))
         {
             isQuit = false;
-            SendAds(5);
+            SendAds(AdCommand.ShowBanner);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using HundredHoles.Hole;
 
 namespace HundredHoles.Menus;
@@ -14,7 +13,7 @@ public partial class Menu
     {
         WriteLocks(1);
         WritePars();
-        Prefs.SetInt("lock", 1);
+        Prefs.SetInt(PrefKeys.Lock, 1);
     }
 
     /// <summary>Opens every level and environment and writes the pars again; best scores and "lock" stay. 203 keys.</summary>
@@ -26,12 +25,12 @@ public partial class Menu
 
     private void WriteLocks(int value)
     {
-        for (var n = 2; n <= PrefKeys.Holes; n++) Prefs.SetInt("lock_" + n.ToString(CultureInfo.InvariantCulture), value);
-        for (var e = 2; e <= 5; e++) Prefs.SetInt("lock_env" + e.ToString(CultureInfo.InvariantCulture), value);
+        for (var n = 2; n <= PrefKeys.Holes; n++) Prefs.SetInt(PrefKeys.LockHole(n), value);
+        for (var e = 2; e <= 5; e++) Prefs.SetInt(PrefKeys.LockEnv(e), value);
     }
 
     private void WritePars()
     {
-        for (var n = 1; n <= PrefKeys.Holes; n++) Prefs.SetInt("par" + n.ToString(CultureInfo.InvariantCulture), ParTable.OfHole(n));
+        for (var n = 1; n <= PrefKeys.Holes; n++) Prefs.SetInt(PrefKeys.Par(n), ParTable.OfHole(n));
     }
 }

@@ -1,11 +1,12 @@
 using HundredHoles.Platform;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Menus;
 
 // The title page: play, rate, more games and the sound switch over the background.
 public partial class Menu
 {
-    private static readonly Rect FullScreen = new(0, 0, 1280, 800);
+    private static readonly Rect FullScreen = DesignCanvas.Full;
     private static readonly Rect PlayRect = new(504, 585, 273, 113);
     private static readonly Rect RateRect = new(670, 690, 80, 81);
     private static readonly Rect MoreGamesRect = new(1000, 685, 273, 113);
@@ -20,14 +21,14 @@ public partial class Menu
 
         // Two reads on purpose: switching off issues the "off" look in the same pass, at the same place, so the
         // look swaps at once; the press has fired already and does not switch it back on.
-        if (Prefs.GetInt("soundOff") == 0 && Gui.Button(SoundRect, soundBtn))
+        if (Prefs.GetInt(PrefKeys.SoundOff) == 0 && Gui.Button(SoundRect, soundBtn))
         {
-            Prefs.SetInt("soundOff", 1);
+            Prefs.SetInt(PrefKeys.SoundOff, 1);
             StopMusic();
         }
-        if (Prefs.GetInt("soundOff") == 1 && Gui.Button(SoundRect, soundBtnOff))
+        if (Prefs.GetInt(PrefKeys.SoundOff) == 1 && Gui.Button(SoundRect, soundBtnOff))
         {
-            Prefs.SetInt("soundOff", 0);
+            Prefs.SetInt(PrefKeys.SoundOff, 0);
             StartMusic();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Menus;
@@ -10,8 +11,8 @@ namespace HundredHoles.Menus;
 /// </summary>
 public partial class Menu : Behaviour
 {
-    private readonly float native_width = 1280;
-    private readonly float native_height = 800;
+    private readonly float native_width = DesignCanvas.Width;
+    private readonly float native_height = DesignCanvas.Height;
 
     private bool isENV;
     private bool isPlay;
@@ -27,19 +28,19 @@ public partial class Menu : Behaviour
 
     protected override void OnStart()
     {
-        Prefs.SetInt("ads", 0);
-        if (Prefs.GetInt("GameInit", 0) == 0)
+        Prefs.SetInt(PrefKeys.Ads, 0);
+        if (Prefs.GetInt(PrefKeys.GameInit, 0) == 0)
         {
             Locking();
-            Prefs.SetInt("GameInit", 1);
+            Prefs.SetInt(PrefKeys.GameInit, 1);
         }
         if (UnlockAllAtStart)
         {
             UnLock();
             Log.Write("Unlock-all: every level and environment is open.");
         }
-        if (Prefs.GetInt("env") == 0) Prefs.SetInt("env", 1);
-        if (Prefs.GetInt("soundOff") == 0) StartMusic();
+        if (Prefs.GetInt(PrefKeys.Env) == 0) Prefs.SetInt(PrefKeys.Env, 1);
+        if (Prefs.GetInt(PrefKeys.SoundOff) == 0) StartMusic();
     }
 
     protected override void OnUpdate()
@@ -47,7 +48,7 @@ public partial class Menu : Behaviour
         if (ads is null || ads.IsDestroyed)
         {
             ads = Engine.Find("ads");
-            ads?.SendMessage("AdsCallReceive", 5);
+            ads?.SendMessage(AdCommand.Message, AdCommand.ShowBanner);
         }
 
         if (!Input.BackReleased) return;
@@ -63,15 +64,15 @@ public partial class Menu : Behaviour
         {
             // Pressed again while the confirmation is up, this asks for the campaign again, as the first press did.
             isQuit = true;
-            SendAds(7);
-            SendAds(6);
+            SendAds(AdCommand.Campaign);
+            SendAds(AdCommand.HideBanner);
             Log.Write("Quit!");
         }
     }
 
     protected override void OnGui()
     {
-        if (Prefs.GetInt("ads") == 1)
+        if (Prefs.GetInt(PrefKeys.Ads) == 1)
         {
             // An ad covers the screen: nothing of the menu shows, the loading dots included.
             ShowLoadingDots(false);
@@ -85,7 +86,7 @@ public partial class Menu : Behaviour
         if (!isPlay && !isQuit && !isENV) TitlePage();
         if (isQuit && !isPlay && !isENV) QuitConfirmation();
         if (isPlay) LevelPage();
-        if (isENV || (Prefs.GetInt("isStage") == 1 && isPlay) || (Prefs.GetInt("isStage") == 1 && !isQuit)) EnvironmentPage();
+        if (isENV || (Prefs.GetInt(PrefKeys.IsStage) == 1 && isPlay) || (Prefs.GetInt(PrefKeys.IsStage) == 1 && !isQuit)) EnvironmentPage();
         if (isLoading) LoadingOverlay();
         else ShowLoadingDots(false);
     }
@@ -103,7 +104,7 @@ public partial class Menu : Behaviour
 
     private void SendAds(int command)
     {
-        if (ads is not null && !ads.IsDestroyed) ads.SendMessage("AdsCallReceive", command);
+        if (ads is not null && !ads.IsDestroyed) ads.SendMessage(AdCommand.Message, command);
     }
 
     private void StartMusic() => GameObject.GetComponent<AudioSource>()?.Play();

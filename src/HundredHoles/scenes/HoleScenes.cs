@@ -16,17 +16,18 @@ namespace HundredHoles.Scenes;
 /// </summary>
 public static class HoleScenes
 {
-    /// <summary>Registers "Grass", "Road", "Beach", "Snow" and "CartoonEnv" with the stand-in courses.</summary>
-    public static void Register(SceneManager scenes)
+    /// <summary>Registers "Grass", "Road", "Beach", "Snow" and "CartoonEnv" with the courses of <paramref name="courses"/>.</summary>
+    public static void Register(SceneManager scenes, CourseLibrary courses)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(courses);
         foreach (var name in SceneNames.Environments)
         {
             var env = SceneNames.Environments.ToList().IndexOf(name) + 1;
             scenes.Register(name, e =>
             {
-                // A hole with a course file plays it; the others keep the stand-in until their courses are made.
-                Build(e, name, n => CourseLibrary.Template(n, e.Log) ?? CourseCatalog.Template(n), CourseCatalog.SceneTee);
+                // A hole with a good course file plays it; the others play the stand-in lane.
+                Build(e, name, n => courses.Template(n, e.Log) ?? StandInLane.Template(n), CourseLibrary.SceneTee);
                 EnvironmentLook.Build(e, env);
             });
         }
@@ -113,6 +114,8 @@ public static class HoleScenes
         c.starBG = Assets.Texture("starBG");
         c.theEnd = Assets.Texture("theEnd");
         c.theEnd2 = Assets.Texture("theEnd2");
+        c.endStar = Assets.Texture("endStar");
+        c.endStarsText = Assets.Style("endStarsText");
         c.resumeBtn = Assets.Style("resumeBtn");
         c.restartBtn = Assets.Style("restartBtn");
         c.menuBtn = Assets.Style("menuBtn");

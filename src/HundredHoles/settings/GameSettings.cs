@@ -47,7 +47,9 @@ public sealed record GameSettings
                 TryWrite(path, defaults, log);
                 return defaults;
             }
-            var text = File.ReadAllText(path);
+            // Never a read that may not end (a pipe in its place) nor one that fills the memory.
+            var bytes = SafeFile.ReadAll(path, 1024 * 1024, out var problem) ?? throw new IOException(problem);
+            var text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             // Each section is read on its own, so a mistake in one leaves the others as written.
@@ -81,9 +83,7 @@ public sealed record GameSettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(settings, Json));
-            File.Move(tmp, path, overwrite: true);
+            SafeFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(settings, Json)), durable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,14 +19,8 @@ public static class SoundBook
     public static IReadOnlyCollection<string> MusicNames => Synthesisers.Keys.Where(n => n.StartsWith("music_", StringComparison.Ordinal)).ToArray();
 
     /// <summary>The clip called <paramref name="name"/>, to be synthesised when first needed; null when the game has no such sound.</summary>
-    public static AudioClip? Build(string name) => Build(name, static synthesise => synthesise);
-
-    /// <summary>As <see cref="Build(string)"/>, with <paramref name="wrap"/> put around the synthesis (to time it).</summary>
-    public static AudioClip? Build(string name, Func<Func<float[]>, Func<float[]>> wrap)
-    {
-        ArgumentNullException.ThrowIfNull(wrap);
-        return Synthesisers.TryGetValue(name, out var s) ? AudioClip.Later(name, s.Rate, wrap(s.Synthesise)) : null;
-    }
+    public static AudioClip? Build(string name) =>
+        Synthesisers.TryGetValue(name, out var s) ? AudioClip.Later(name, s.Rate, s.Synthesise) : null;
 
     private static Dictionary<string, (int, Func<float[]>)> Register()
     {

@@ -1,6 +1,5 @@
 using HundredHoles.Ads;
 using HundredHoles.Settings;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Ads;
 

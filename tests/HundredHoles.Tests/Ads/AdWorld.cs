@@ -3,7 +3,6 @@ using HundredHoles.Ads;
 using HundredHoles.Art;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Ads;
 

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using HundredHoles.Platform;
 using HundredHoles.Platform.Ads;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Ads;
 

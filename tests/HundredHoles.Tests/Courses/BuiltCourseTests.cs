@@ -10,9 +10,9 @@ public class BuiltCourseTests
 
     private static (Engine Engine, GameObject Root, CourseFile Course) Build(int hole)
     {
-        var course = CourseLibrary.Course(hole);
-        Assert.True(course is not null, string.Join("\n", CourseLibrary.Errors(hole)));
-        var template = CourseLibrary.Template(hole);
+        var course = ShippedCourses.Library.Course(hole);
+        Assert.True(course is not null, string.Join("\n", ShippedCourses.Library.Errors(hole)));
+        var template = ShippedCourses.Library.Template(hole);
         Assert.NotNull(template);
         var engine = new Engine(new EngineOptions { LogToStderr = false });
         return (engine, engine.Instantiate(template), course);
@@ -74,8 +74,8 @@ public class BuiltCourseTests
     [Fact]
     public void The_gate_slides_between_its_ends_and_stands_still_while_the_game_is_frozen()
     {
-        var game = new Support.TestGame("Gate", e => e.Instantiate(CourseLibrary.Template(20)!));
-        using var fixture = new Support.HostFixture();
+        var game = new TestGame("Gate", e => e.Instantiate(ShippedCourses.Library.Template(20)!));
+        using var fixture = new HostFixture();
         var host = fixture.Start(game);
         host.Frames(1);
         var gate = host.Engine.Objects.Single(o => o.Name.StartsWith("Gate", StringComparison.Ordinal));
@@ -109,7 +109,7 @@ public class CourseTeeTests
     {
         var data = new TheoryData<int>();
         for (var n = 1; n <= CourseLibrary.HoleCount; n++)
-            if (File.Exists(Path.Combine(CourseLibrary.Folder, CourseLibrary.FileName(n)))) data.Add(n);
+            if (File.Exists(Path.Combine(ShippedCourses.Folder, CourseLibrary.FileName(n)))) data.Add(n);
         return data;
     }
 
@@ -117,11 +117,11 @@ public class CourseTeeTests
     [MemberData(nameof(HolesWithCourses))]
     public void The_ball_starts_on_the_tee_once_the_hole_is_placed(int hole)
     {
-        var course = CourseLibrary.Course(hole)!;
+        var course = ShippedCourses.Library.Course(hole)!;
         var env = CourseLibrary.EnvironmentOf(hole);
-        var ballStart = HundredHoles.Hole.PlacementTable.BallAfter(hole, CourseLibrary.SceneTee(env));
+        var ballStart = HundredHoles.Hole.PlacementTable.BallAfter(hole, CourseLibrary.SceneTee);
         var tee = course.TeeWorld + new Vector3(0, HundredHoles.Hole.PlacementTable.CourseLift(hole), 0);
         Assert.True(Vector3.Distance(ballStart, tee) < 1e-3f, $"the ball starts at {ballStart} but the tee is at {tee}");
-        Assert.Equal(CourseLibrary.SceneHeading(env), course.Aim);
+        Assert.Equal(CourseLibrary.SceneHeading, course.Aim);
     }
 }

@@ -10,7 +10,7 @@ public class CourseFileTests
     public static TheoryData<string> CourseFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(CourseLibrary.Folder, "*" + CourseLoader.Extension).Order()) data.Add(Path.GetFileName(f));
+        foreach (var f in Directory.GetFiles(ShippedCourses.Folder, "*" + CourseLoader.Extension).Order()) data.Add(Path.GetFileName(f));
         return data;
     }
 
@@ -18,14 +18,14 @@ public class CourseFileTests
     [MemberData(nameof(CourseFiles))]
     public void Every_course_file_loads_and_builds(string file)
     {
-        var course = CourseLoader.Load(Path.Combine(CourseLibrary.Folder, file), out var errors);
+        var course = CourseLoader.Load(Path.Combine(ShippedCourses.Folder, file), out var errors);
         Assert.True(course is not null, string.Join("\n", errors));
         Assert.NotNull(CourseBuilder.Build(course, CourseTheme.For(1)));
     }
 
     [Fact]
     public void The_twenty_grass_holes_are_there() =>
-        Assert.All(Enumerable.Range(1, 20), n => Assert.True(File.Exists(Path.Combine(CourseLibrary.Folder, CourseLibrary.FileName(n))), $"pre{n}.course is missing"));
+        Assert.All(Enumerable.Range(1, 20), n => Assert.True(File.Exists(Path.Combine(ShippedCourses.Folder, CourseLibrary.FileName(n))), $"pre{n}.course is missing"));
 
     [Theory]
     // The lines are numbered from the snippet's first line.
@@ -58,10 +58,21 @@ public class CourseFileTests
         Assert.Contains(expected, errors.Select(e => e.ToString()));
     }
 
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_may_end_in_any_of_the_three_ways(string end)
+    {
+        var text = Minimal.Replace("\n", end, StringComparison.Ordinal) + "cup 0 1" + end;
+        Assert.Null(CourseParser.Parse("t.course", text, out var errors));
+        Assert.Equal("t.course:4: cup: exactly one cup per course", Assert.Single(errors).ToString());
+    }
+
     [Fact]
     public void A_missing_file_is_reported_not_thrown()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         Assert.Null(CourseLoader.Load(folder.File("pre7.course"), out var errors));
         Assert.Equal("pre7.course: no such course file", Assert.Single(errors).ToString());
     }
@@ -69,25 +80,20 @@ public class CourseFileTests
     [Fact]
     public void A_bad_course_gives_the_hole_no_template_and_is_logged_once()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         File.WriteAllText(folder.File("pre7.course"), Minimal + "cup 0 1\n");
-        var kept = CourseLibrary.Folder;
-        try
-        {
-            CourseLibrary.Folder = folder.Path;
-            using var engine = new HundredHoles.Platform.Engine(new HundredHoles.Platform.EngineOptions { LogToStderr = false });
-            var lines = new List<string>();
-            engine.Log.LineWritten += lines.Add;
-            Assert.Null(CourseLibrary.Template(7, engine.Log));
-            Assert.Null(CourseLibrary.Template(7, engine.Log));
-            Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
-            Assert.Null(CourseLibrary.Template(8, engine.Log));
-            Assert.Single(lines);
-        }
-        finally
-        {
-            CourseLibrary.Folder = kept;
-        }
+        var library = new CourseLibrary(folder.Path);
+        using var engine = new HundredHoles.Platform.Engine(new HundredHoles.Platform.EngineOptions { LogToStderr = false });
+        var lines = new List<string>();
+        engine.Log.LineWritten += lines.Add;
+        Assert.Null(library.Template(7, engine.Log));
+        Assert.Null(library.Template(7, engine.Log));
+        Assert.Equal(["Course problem: pre7.course:4: cup: exactly one cup per course"], lines);
+        // A hole whose file is missing is a problem of its own, logged once too.
+        Assert.Null(library.Template(8, engine.Log));
+        Assert.Null(library.Template(8, engine.Log));
+        Assert.Equal("Course problem: pre8.course: no such course file", lines[^1]);
+        Assert.Equal(2, lines.Count);
     }
 
     [Fact]

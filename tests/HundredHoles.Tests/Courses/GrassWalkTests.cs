@@ -1,6 +1,6 @@
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Tests.Courses;
 
@@ -8,6 +8,7 @@ namespace HundredHoles.Tests.Courses;
 /// The whole game played from the title menu on the kept solutions: hole after hole with the next button, each
 /// environment's end screen leading through the stages button to the next environment, up to the game-end screen.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public class GrassWalkTests
 {
     private static readonly Rect Play = new(504, 585, 273, 113);
@@ -25,7 +26,7 @@ public class GrassWalkTests
     [Fact]
     public void All_hundred_levels_can_be_played_from_the_menu_to_the_game_end_screen()
     {
-        using var fx = new Support.HostFixture();
+        using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());
         var engine = host.Engine;
         void Click(Rect r) => host.Click(r.Center.X, r.Center.Y);

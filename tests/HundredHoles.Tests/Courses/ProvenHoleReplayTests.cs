@@ -1,9 +1,9 @@
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
 
 namespace HundredHoles.Tests.Courses;
 
 /// <summary>Every solution the course prover kept still holes out in the game, played as a player plays it.</summary>
+[Collection(ProcessWideState.Name)]
 public class ProvenHoleReplayTests
 {
     private static string Folder => Path.Combine(AppContext.BaseDirectory, "prover-results");

@@ -19,11 +19,14 @@ public sealed class AddressOpenerTests
     [Theory]
     [InlineData("https://example.com/store?id=1")]
     [InlineData("http://example.com")]
+    // Shell metacharacters inside a valid address are harmless because no shell is used: the opener receives
+    // the address as one argument (Faults/AddressOpenerShellTests runs a real opener on such addresses).
+    [InlineData("https://example.com/$(reboot)")]
     public void Web_addresses_are_handed_over(string address)
     {
         var (app, opened, _) = Make();
         Assert.True(app.OpenUrl(address));
-        Assert.Equal(address.TrimEnd('/'), Assert.Single(opened).AbsoluteUri.TrimEnd('/'));
+        Assert.Equal(address.TrimEnd('/'), Assert.Single(opened).OriginalString.TrimEnd('/'));
     }
 
     [Theory]
@@ -36,7 +39,6 @@ public sealed class AddressOpenerTests
     [InlineData("ftp://example.com/x")]
     [InlineData("https://example.com/a b")]
     [InlineData("https://example.com/;rm -rf ~")]
-    [InlineData("https://example.com/$(reboot)")]
     [InlineData("https://example.com/\nxdg-open evil")]
     [InlineData("-https://example.com")]
     [InlineData("https://user:pw@example.com/")]
@@ -45,16 +47,7 @@ public sealed class AddressOpenerTests
     public void Hostile_or_malformed_addresses_are_refused_and_logged(string? address)
     {
         var (app, opened, log) = Make();
-        var accepted = app.OpenUrl(address);
-        if (accepted)
-        {
-            // Shell metacharacters inside a valid https address are harmless because no shell is used:
-            // the opener receives one escaped argument.
-            var uri = Assert.Single(opened);
-            Assert.Equal("https", uri.Scheme);
-            Assert.DoesNotContain(' ', uri.AbsoluteUri);
-            return;
-        }
+        Assert.False(app.OpenUrl(address), address);
         Assert.Empty(opened);
         Assert.Contains(log, l => l.StartsWith("Refused to open address", StringComparison.Ordinal));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.EngineLayer;
 

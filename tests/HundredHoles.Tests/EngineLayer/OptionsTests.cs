@@ -30,7 +30,7 @@ public sealed class OptionsTests
     [Fact]
     public void A_bad_option_exits_with_code_2()
     {
-        var game = new Support.TestGame("A", _ => { });
+        var game = new TestGame("A", _ => { });
         Assert.Equal(2, HostRunner.Run(game, ["--width", "nope"]));
     }
 }

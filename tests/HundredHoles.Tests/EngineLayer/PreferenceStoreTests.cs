@@ -1,5 +1,4 @@
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.EngineLayer;
 

@@ -10,9 +10,17 @@ public sealed class ScriptTests
     [InlineData("click 10", "script:1: 'click' takes 2 argument(s), got 1")]
     [InlineData("click ten 20", "script:1: 'ten' is not a number")]
     [InlineData("jump 1 2", "script:1: unknown command 'jump'")]
-    [InlineData("key enter", "script:1: unknown key 'enter' (only 'back')")]
+    [InlineData("key f13", "script:1: unknown key 'f13' (back, left, right, up, down, a, d, w, s, space, enter, escape, p, tab)")]
+    [InlineData("hold space", "script:1: 'hold' takes 2 argument(s), got 1")]
     [InlineData("frames -1", "script:1: '-1' is not a frame count")]
     [InlineData("wait NaN", "script:1: 'NaN' is not a number")]
+    // Values past what any screen or game needs: refused with the line, never played.
+    [InlineData("click 1e30 20", "script:1: '1e30' is off any screen (coordinates lie within 32768 of the origin)")]
+    [InlineData("press 10 -40000", "script:1: '-40000' is off any screen (coordinates lie within 32768 of the origin)")]
+    [InlineData("drag 0 0 99999 0 1", "script:1: '99999' is off any screen (coordinates lie within 32768 of the origin)")]
+    [InlineData("wait 1e12", "script:1: wait needs a time of 0 to 3600 seconds")]
+    [InlineData("drag 0 0 10 0 86400", "script:1: drag needs a time of 0 to 3600 seconds")]
+    [InlineData("frames 2000000000", "script:1: frames needs a count of 0 to 10000000")]
     public void A_malformed_line_is_reported_with_its_number(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(line));
@@ -24,6 +32,26 @@ public sealed class ScriptTests
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse("# set-up\n\nwait 1 # one second\nbogus"));
         Assert.StartsWith("script:4:", e.Message);
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_may_end_in_any_of_the_three_ways(string end)
+    {
+        var commands = Script.Parse(string.Join(end, "frames 2", "click 10 20", "quit"));
+        Assert.Equal([typeof(FramesCommand), typeof(ClickCommand), typeof(QuitCommand)], commands.Select(c => c.GetType()));
+        Assert.Equal(3, commands[^1].Line);
+    }
+
+    [Fact]
+    public void An_hour_long_wait_at_the_shortest_frame_step_plays_frame_by_frame_to_its_end()
+    {
+        var player = new ScriptPlayer(Script.Parse("wait 3600\nquit"), HostOptions.MinFrameStep);
+        var frames = 0;
+        while (player.Next(out var f) is null && f is not null) frames++;
+        Assert.Equal(3_600_000, frames);
     }
 
     [Fact]

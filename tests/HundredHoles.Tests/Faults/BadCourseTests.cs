@@ -2,7 +2,6 @@ using System.Numerics;
 using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 
@@ -10,40 +9,42 @@ namespace HundredHoles.Tests.Faults;
 /// The real game with one broken course file (hole 2) among good ones: the log names the file, the line and the
 /// rule; hole 2 still opens and takes a shot on the stand-in green; hole 1 plays its own course.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BadCourseTests : IDisposable
 {
-    private static readonly Vector2 HitButton = new(1058, 690);
+    private static readonly Vector2 HitButton = HoleLayout.HitButton.Center;
     private readonly TempFolder _folder = new();
-    private readonly string _shippedCourses = CourseLibrary.Folder;
     private readonly List<string> _log = new();
 
     public BadCourseTests()
     {
-        foreach (var f in Directory.GetFiles(_shippedCourses, "*" + CourseLoader.Extension))
+        foreach (var f in Directory.GetFiles(CourseLibrary.ShippedFolder, "*" + CourseLoader.Extension))
             File.Copy(f, Path.Combine(_folder.Path, Path.GetFileName(f)));
     }
 
-    public void Dispose()
-    {
-        CourseLibrary.Folder = _shippedCourses;
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private string Hole2 => Path.Combine(_folder.Path, "pre2.course");
 
     [Theory]
-    [InlineData("empty", "")]
+    [InlineData("empty", "a course needs at least one green")]
     [InlineData("unknown keyword", "pre2.course:13")]
     [InlineData("bad number", "pre2.course:5")]
     [InlineData("two cups", "cup")]
     [InlineData("no cup", "cup")]
     [InlineData("tee off the green", "tee")]
     [InlineData("not text", "pre2.course")]
+    [InlineData("50 MB", "pre2.course: the file is too large")]
+    [InlineData("missing", "pre2.course: no such course file")]
+    [InlineData("a folder in its place", "pre2.course: it is a folder")]
+    [InlineData("thousands of points", "pre2.course:4: green: outline has 3000 points (at most 64)")]
+    [InlineData("thousands of elements", "pre2.course:404: flower: too many elements (at most 400 per course)")]
+    [InlineData("origin far away", "pre2.course:47: origin: origin lies outside the world")]
+    [InlineData("a number far out", "pre2.course:5: cup: number 1e9 out of range")]
     public void A_broken_course_is_reported_and_every_hole_still_plays(string damage, string named)
     {
         Break(damage);
-        CourseLibrary.Folder = _folder.Path;
-        using var host = new HeadlessHost(new HundredHolesGame(), new HostOptions
+        using var host = new HeadlessHost(new HundredHolesGame(_folder.Path), new HostOptions
         {
             Headless = true,
             PrefsPath = _folder.File("prefs.txt"),
@@ -58,12 +59,13 @@ public sealed class BadCourseTests : IDisposable
         Assert.NotEmpty(problems);
         Assert.All(problems, p => Assert.Contains("pre2.course", p));
         Assert.Contains(problems, p => p.Contains(named, StringComparison.Ordinal));
-        Assert.NotEmpty(CourseLibrary.Errors(2));
+        var courses = new CourseLibrary(_folder.Path);
+        Assert.NotEmpty(courses.Errors(2));
 
         _log.Clear();
         Play(host, level: 1);
         Assert.DoesNotContain(_log, l => l.StartsWith("Course problem:", StringComparison.Ordinal));
-        Assert.NotNull(CourseLibrary.Course(1));
+        Assert.NotNull(courses.Course(1));
     }
 
     private void Break(string how)
@@ -78,6 +80,22 @@ public sealed class BadCourseTests : IDisposable
             case "no cup": lines.RemoveAt(4); break;
             case "tee off the green": lines[1] = "tee    40 40"; break;
             case "not text": File.WriteAllBytes(Hole2, [0xFF, 0xFE, 0x00, 0x13, 0x80, 0x0A, 0x00]); return;
+            case "50 MB":
+                using (var big = File.OpenWrite(Hole2)) big.SetLength(50L * 1024 * 1024);
+                return;
+            case "missing": File.Delete(Hole2); return;
+            case "a folder in its place":
+                File.Delete(Hole2);
+                Directory.CreateDirectory(Hole2);
+                return;
+            case "thousands of points":
+                var ring = Enumerable.Range(0, 3000).Select(i => FormattableString.Invariant(
+                    $"{3 * MathF.Cos(i * MathF.Tau / 3000):0.####} {2 + 3 * MathF.Sin(i * MathF.Tau / 3000):0.####}"));
+                lines[3] = "green 0 : " + string.Join(", ", ring);
+                break;
+            case "thousands of elements": lines.AddRange(Enumerable.Repeat("flower 9 9", 5000)); break;
+            case "origin far away": lines.Add("origin 1000 0 -1000"); break;
+            case "a number far out": lines[4] = "cup 1e9 4.0"; break;
         }
         File.WriteAllLines(Hole2, lines);
     }

@@ -1,7 +1,6 @@
 using System.Text;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 
@@ -10,6 +9,7 @@ namespace HundredHoles.Tests.Faults;
 /// in its log which file was wrong and why, carry on from the last good copy (or afresh when there is none), and
 /// keep the bad file's bytes beside it rather than write over them.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BadPreferencesTests : IDisposable
 {
     private readonly TempFolder _folder = new();

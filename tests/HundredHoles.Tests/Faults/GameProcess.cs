@@ -10,15 +10,21 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
 
-    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="launcher">A program that starts dotnet for the game (and its own arguments), such as xvfb-run; none by default.</param>
+    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? launcher = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        if (launcher is { Count: > 0 })
+        {
+            foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
@@ -64,6 +70,25 @@ internal sealed class GameProcess : IDisposable
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, double timeoutSeconds = 60)
     {
         using var p = new GameProcess(args, environment);
+        var code = p.Wait(timeoutSeconds);
+        return (code, p.Stdout, p.Stderr);
+    }
+
+    /// <summary>
+    /// Runs the game in a window to its end: on the display in DISPLAY, or under xvfb-run when there is none (it
+    /// fails when there is neither).
+    /// </summary>
+    public static (int Code, string Stdout, string Stderr) RunWindowed(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, double timeoutSeconds = 120)
+    {
+        string[]? launcher = null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+                .Select(dir => Path.Combine(dir, "xvfb-run")).FirstOrDefault(File.Exists);
+            if (xvfb is null) Assert.Fail("This test opens a window: set DISPLAY or install Xvfb (xvfb-run), e.g. run .ci/run.");
+            launcher = [xvfb, "-a", "-s", "-screen 0 1280x800x24"];
+        }
+        using var p = new GameProcess(args, environment, launcher);
         var code = p.Wait(timeoutSeconds);
         return (code, p.Stdout, p.Stderr);
     }

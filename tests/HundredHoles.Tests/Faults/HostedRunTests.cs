@@ -1,4 +1,3 @@
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 
@@ -56,18 +55,17 @@ public sealed class HostedRunTests : IDisposable
         Assert.False(File.Exists(_folder.File("prefs.txt")), "a script that cannot be read must not start the game");
     }
 
-    // Needs a display (CI runs the tests under Xvfb); every sound system is pointed at nothing, so no device opens.
+    // A window (on the display, or under Xvfb without one); every sound system is pointed at nothing, so no device opens.
     [Fact]
     public void Without_a_sound_device_the_window_plays_silently_and_says_so_once()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var alsa = _folder.File("asound.conf");
         File.WriteAllText(alsa, "");
         var script = _folder.File("play.txt");
         File.WriteAllText(script, "frames 3\nclick 640 641\nframes 3\nquit\n");
         var log = _folder.File("debug.log");
 
-        var (code, _, stderr) = GameProcess.Run(
+        var (code, _, stderr) = GameProcess.RunWindowed(
             ["--script", script, "--prefs", _folder.File("prefs.txt"), "--log", log],
             new Dictionary<string, string?>
             {

@@ -1,14 +1,16 @@
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
+using Xunit.Abstractions;
 
 namespace HundredHoles.Tests.Faults;
 
 /// <summary>
 /// The game process is killed (SIGKILL) at random moments while a script plays through the menus into holes and
 /// strikes; every time, the preference file must load cleanly and hold exactly what the game had saved by the
-/// last frame the log proves finished (or by the one after, if the kill came after that frame's save).
+/// last frame the log proves finished (or by the one after, if the kill came after that frame's save). The kills
+/// come from a seed the test prints; HH_KILL_SEED=N gives it again, to replay a failure.
 /// </summary>
-public sealed class KilledMidPlayTests : IDisposable
+[Collection(ProcessWideState.Name)]
+public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
 {
     private const double FrameStep = 0.05;
     private const int Kills = 50;
@@ -36,7 +38,8 @@ public sealed class KilledMidPlayTests : IDisposable
         // a busy machine, so kills are aimed by progress rather than by the clock: most come a random few
         // milliseconds after the log shows a random frame of the play, and one in five at a random moment of the
         // start-up.
-        var seed = Environment.TickCount;
+        var seed = int.TryParse(Environment.GetEnvironmentVariable("HH_KILL_SEED"), out var given) ? given : Environment.TickCount;
+        output.WriteLine($"kills seeded with {seed} (HH_KILL_SEED={seed} replays them)");
         var random = new Random(seed);
         var kills = Enumerable.Range(0, Kills).Select(i => i % 5 == 0
             ? new KillAt(0, random.NextDouble() * fullRun.StartSeconds)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Tests.Faults;
 
@@ -14,9 +15,9 @@ internal sealed class PlayScript
     // Centres of the controls on the 1280 x 800 canvas.
     public static readonly Vector2 Play = new(640, 641);
     public static readonly Vector2 FirstEnvironment = new(353, 370);
-    public static readonly Vector2 HitButton = new(1058, 690);
-    public static readonly Vector2 PauseButton = new(1233, 57);
-    public static readonly Vector2 PauseMenu = new(371, 554);
+    public static readonly Vector2 HitButton = HoleLayout.HitButton.Center;
+    public static readonly Vector2 PauseButton = HoleLayout.PauseButton.Center;
+    public static readonly Vector2 PauseMenu = HoleLayout.PauseMenu.Center;
     public static readonly Vector2 AdClose = new(1185, 56);
 
     private readonly StringBuilder _text = new();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Faults;
 
@@ -10,6 +9,7 @@ namespace HundredHoles.Tests.Faults;
 /// restarts (also mid-roll), next levels and the menu, with the ads that come on the way; no exception, and managed memory
 /// after the thousandth hole close to what it was after the hundredth.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SoakTests : IDisposable
 {
     private const int Holes = 1000;
@@ -17,9 +17,9 @@ public sealed class SoakTests : IDisposable
 
     // Centres of the controls on the 1280 x 800 canvas.
     private static readonly Vector2 Play = new(640, 641);
-    private static readonly Vector2 HitButton = new(1058, 690);
-    private static readonly Vector2 PauseButton = new(1233, 57);
-    private static readonly Vector2 PauseRestart = new(647, 554);
+    private static readonly Vector2 HitButton = HoleLayout.HitButton.Center;
+    private static readonly Vector2 PauseButton = HoleLayout.PauseButton.Center;
+    private static readonly Vector2 PauseRestart = HoleLayout.PauseRestart.Center;
     private static readonly Vector2 PauseMenu = new(371, 554);
     private static readonly Vector2 CompleteNext = new(924, 560);
     private static readonly Vector2 OverMenu = new(511, 554);

@@ -5,6 +5,7 @@ using HundredHoles.Platform;
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>How the ball plays on the real simulation: distances, the cup, and going off the course.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BallPhysicsTests : IDisposable
 {
     private HoleSession _s = new();

@@ -1,11 +1,11 @@
 using System.Numerics;
-using HundredHoles.CourseProver;
 using HundredHoles.Course;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>The cup holds what falls into it: no ball leaves through its wall or floor, however it comes in.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class CupWallTests
 {
     // Hole 1's cup, on a flat green, with the ball rolled at it from the tee's side.

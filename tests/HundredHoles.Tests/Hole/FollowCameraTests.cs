@@ -4,6 +4,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FollowCameraTests : IDisposable
 {
     private HoleSession _s = new();

@@ -1,10 +1,10 @@
 using System.Numerics;
-using HundredHoles.CourseProver;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>A scene load starts the physics afresh: a restart plays exactly as the first start did.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class FreshWorldTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hh-fresh-" + Guid.NewGuid().ToString("N"));
@@ -13,7 +13,7 @@ public sealed class FreshWorldTests : IDisposable
     public FreshWorldTests()
     {
         Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost(new ProverGame(), new HostOptions
+        _host = new HeadlessHost(new HoleScenesGame(), new HostOptions
         {
             Headless = true,
             PrefsPath = Path.Combine(_folder, "prefs.txt"),

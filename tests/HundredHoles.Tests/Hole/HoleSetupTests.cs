@@ -4,6 +4,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class HoleSetupTests : IDisposable
 {
     private readonly HoleSession _s = new();
@@ -128,15 +129,15 @@ public sealed class HoleSetupTests : IDisposable
     {
         for (var hole = 1; hole <= PrefKeys.Holes; hole++)
         {
-            var t = Course.CourseCatalog.Template(hole)!;
-            var tee = Course.CourseCatalog.Tee(hole);
+            var t = Course.StandInLane.Template(hole)!;
+            var tee = Course.StandInLane.Tee(hole);
             var surfaceAfterPlacement = t.Position.Y + PlacementTable.CourseLift(hole);
             Assert.Equal(tee.Y - BallTuning.Radius, surfaceAfterPlacement, 4);
             Assert.Equal(tee.X, t.Position.X, 4);
             Assert.Equal(tee.Z, t.Position.Z, 4);
         }
-        Assert.Null(Course.CourseCatalog.Template(0));
-        Assert.Null(Course.CourseCatalog.Template(101));
+        Assert.Null(Course.StandInLane.Template(0));
+        Assert.Null(Course.StandInLane.Template(101));
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -4,6 +4,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class MeterTests : IDisposable
 {
     private HoleSession _s = new();

@@ -4,6 +4,7 @@ using HundredHoles.Platform;
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>A whole hole played the way a player plays it: only presses on the screen, and the real simulation.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class PlayThroughTests : IDisposable
 {
     private readonly HoleSession _s = new();

@@ -1,11 +1,11 @@
 using System.Numerics;
-using HundredHoles.CourseProver;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>Strokes that start against a rail or end on a slope, played on the real game.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RailAndSlopeTests : IDisposable
 {
     // On hole 1 (par 2, a straight lane 1.2 wide) this leaves the ball resting against the left rail, the camera

@@ -3,6 +3,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ScoringTests : IDisposable
 {
     private readonly HoleSession _s = new();
@@ -77,6 +78,37 @@ public sealed class ScoringTests : IDisposable
             Assert.Equal(1, _s.Engine.Clock.TimeScale);
             Assert.Equal(hole + 1, _s.Controller.HoleNumber);
         }
+    }
+
+    /// <summary>Best scores already kept for holes 1..19 of Grass (par 2 on each here), and what the end shows.</summary>
+    public static TheoryData<int, int, int, string> EnvironmentEnds => new()
+    {
+        // Only the last hole played: its three stars are 3 of 60, no big star.
+        { 0, 2, 0, "3 of 60 stars" },
+        // Every hole within par: the full three.
+        { 2, 2, 3, "60 of 60 stars" },
+        // Every earlier hole at par + 1 (two stars each), the last at par + 2 (one): 39 of 60, about two a hole.
+        { 3, 4, 2, "39 of 60 stars" },
+        // Every earlier hole at par + 2: 19 + 3 = 22, about one a hole.
+        { 4, 2, 1, "22 of 60 stars" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnvironmentEnds))]
+    public void The_environment_end_shows_what_its_twenty_holes_earned(int earlierBest, int lastStrokes, int bigStars, string count)
+    {
+        for (var hole = 1; hole <= 19; hole++)
+        {
+            _s.Prefs.SetInt(PrefKeys.Par(hole), 2);
+            _s.Prefs.SetInt(PrefKeys.Best(hole), earlierBest);
+        }
+        _s.Play(1, 20, par: 2);
+        FinishWith(lastStrokes);
+        _s.Host.Frames(1);
+
+        Assert.True(_s.Controller.stageEnd);
+        Assert.Equal(bigStars, _s.Drawn().Count(n => n == "endStar"));
+        Assert.Contains(count, _s.Labels());
     }
 
     [Fact]

@@ -5,9 +5,10 @@ using HundredHoles.Hole;
 namespace HundredHoles.Tests.Hole;
 
 /// <summary>The stand-in courses of the game's own scenes can be played: the ball rests on the tee and the cup can be reached.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class StandInCourseTests : IDisposable
 {
-    private readonly HoleSession _s = new(courses: CourseCatalog.Template);
+    private readonly HoleSession _s = new(courses: StandInLane.Template);
 
     public void Dispose() => _s.Dispose();
 
@@ -25,7 +26,7 @@ public sealed class StandInCourseTests : IDisposable
         var hole = PrefKeys.HoleNumber(env, level);
         _s.Play(env, level, par: 3);
         _s.Host.Wait(1);
-        Assert.Equal(0, Vector3.Distance(CourseCatalog.Tee(hole), _s.BallObject!.Position), 1);
+        Assert.Equal(0, Vector3.Distance(StandInLane.Tee(hole), _s.BallObject!.Position), 1);
         Assert.DoesNotContain("Out of bounds", _s.Log);
 
         _s.Shoot(19);

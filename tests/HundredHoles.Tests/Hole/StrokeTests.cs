@@ -4,6 +4,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
+[Collection(ProcessWideState.Name)]
 public sealed class StrokeTests : IDisposable
 {
     private readonly HoleSession _s = new();

@@ -9,9 +9,9 @@ public class CourseLookTests
 {
     private static (Engine Engine, List<GameObject> Pieces, CourseFile Course) Build(int hole)
     {
-        var course = CourseLibrary.Course(hole)!;
+        var course = ShippedCourses.Library.Course(hole)!;
         var engine = new Engine(new EngineOptions { LogToStderr = false });
-        var root = engine.Instantiate(CourseLibrary.Template(hole)!);
+        var root = engine.Instantiate(ShippedCourses.Library.Template(hole)!);
         return (engine, root.SelfAndDescendants().ToList(), course);
     }
 

@@ -17,7 +17,7 @@ public sealed class PictureTests
             { "parLogo", 190, 43 }, { "bestLogo", 190, 43 }, { "turnLogo", 190, 43 },
             { "hole_bkgrnd", 1280, 800 }, { "pauseBG", 920, 493 }, { "hole_levelBG", 920, 493 }, { "goBG", 920, 493 },
             { "star1", 308, 107 }, { "star2", 308, 107 }, { "star3", 308, 107 }, { "starBG", 308, 107 },
-            { "theEnd", 1280, 800 }, { "theEnd2", 1280, 800 }, { "popUp", 500, 250 },
+            { "theEnd", 1280, 800 }, { "theEnd2", 1280, 800 }, { "endStar", 180, 180 }, { "popUp", 500, 250 },
             { "testAd", 1280, 800 }, { "bannerAd", 640, 100 }, { "nativeAd", 600, 400 },
         };
         for (var env = 2; env <= 5; env++) d.Add("lockBG" + env, 266, 266);

@@ -1,12 +1,12 @@
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Look;
 
 /// <summary>
 /// Lays every screen out from its pictures and styles at the game's rectangles, at 1280 x 800 and 1920 x 1080,
 /// and saves them as PNGs: into the folder named by HH_LOOK_DIR when set (to look at them), else at a quarter of
-/// the size into a temporary folder that is removed. The check here is only that every screen composes; the looking is by eye.
+/// the size into a temporary folder that is removed. The check here is that every screen composes into a picture
+/// of the asked size that is not blank; the looking is by eye.
 /// </summary>
 public sealed class ScreenMockupTests
 {
@@ -39,7 +39,9 @@ public sealed class ScreenMockupTests
         {
             var path = Path.Combine(dir, $"{name}-{width}x{height}.png");
             screen.Save(path);
-            Assert.True(new FileInfo(path).Length > 500, name);
+            var saved = Window.PngImage.Read(path);
+            Assert.Equal((width, height), (saved.Width, saved.Height));
+            Assert.True(saved.DistinctColours() > 64, $"{name} has only {saved.DistinctColours()} colours: it composed blank");
         }
     }
 
@@ -72,7 +74,8 @@ public sealed class ScreenMockupTests
             .Draw("star1", 490, 395, 308, 107).Button("menuBtn2", 242, 504, 258, 101).Button("nextBtn", 795, 510, 258, 101, Screenshot.ButtonState.Hover).Button("restartBtn", 520, 504, 258, 101));
         yield return ("game-over", Turf(New()).Draw("hole_bkgrnd", 0, 0, 1280, 800).Draw("goBG", 185, 190, 920, 493).Draw("starBG", 490, 395, 308, 107)
             .Button("menuBtn2", 382, 504, 258, 101).Button("restartBtn", 658, 504, 258, 101));
-        yield return ("course-end", New().Draw("theEnd2", 0, 0, 1280, 800).Button("menuBtn", 520, 440, 258, 101).Button("stagesBtn", 520, 570, 258, 101));
+        yield return ("course-end", New().Draw("theEnd2", 0, 0, 1280, 800).Draw("endStar", 430, 188, 139, 139).Draw("endStar", 554, 154, 172, 172)
+            .Label("endStarsText", "41 of 60 stars", 440, 316, 400, 34).Button("menuBtn", 520, 440, 258, 101).Button("stagesBtn", 520, 570, 258, 101));
         yield return ("game-end", New().Draw("theEnd", 0, 0, 1280, 800).Button("menuBtn", 520, 570, 258, 101));
         yield return ("campaign", New().Fill(new Color32(40, 48, 64)).Draw("campaign3", 290, 100, 700, 600)
             .Label("campaignHeader", "More games from us", 290, 120, 700, 40).Label("campaignTitle", "Snowball Sprint", 290, 430, 700, 70)

@@ -9,6 +9,7 @@ namespace HundredHoles.Tests.Look;
 /// sounds are synthesised here from the catalogue directly: the game's own clips are made only when a sound
 /// device plays them, and a test below checks that a game with no device never makes them.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SoundTests
 {
     [Theory]
@@ -59,7 +60,21 @@ public sealed class SoundTests
     public void Music_loops_differ_from_one_environment_to_the_next()
     {
         var names = new[] { "music_Menu", "music_Grass", "music_Road", "music_Beach", "music_Snow", "music_CartoonEnv" };
-        Assert.Equal(names.Length, names.Select(n => SoundBook.Build(n)!.Samples.Length).Distinct().Count());
+        var loops = names.Select(n => SoundBook.Build(n)!.Samples).ToArray();
+        for (var i = 0; i < loops.Length; i++)
+            for (var j = i + 1; j < loops.Length; j++)
+            {
+                // Over the part both play, the difference carries about as much energy as the two together when
+                // they are different tunes, and none when one is the other.
+                var (a, b) = (loops[i], loops[j]);
+                double difference = 0, energy = 0;
+                for (var k = 0; k < Math.Min(a.Length, b.Length); k++)
+                {
+                    difference += (a[k] - b[k]) * (a[k] - b[k]);
+                    energy += a[k] * a[k] + b[k] * b[k];
+                }
+                Assert.True(difference > 0.5 * energy, $"{names[i]} and {names[j]} sound alike (difference {difference / energy:P0} of their energy)");
+            }
     }
 
     [Fact]
@@ -83,7 +98,7 @@ public sealed class SoundTests
     [Fact]
     public void A_game_with_no_sound_device_plays_its_music_without_ever_synthesising_it()
     {
-        using var fx = new Support.HostFixture();
+        using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());
         host.Wait(1);
         var music = host.Engine.Find("Menu")!.GetComponent<AudioSource>()!;

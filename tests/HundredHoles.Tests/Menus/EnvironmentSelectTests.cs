@@ -2,6 +2,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class EnvironmentSelectTests : IDisposable
 {
     internal static readonly Rect Play = new(504, 585, 273, 113);

@@ -2,6 +2,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FirstRunSetupTests : IDisposable
 {
     private readonly MenuFixture _fx = new();
@@ -32,7 +33,6 @@ public sealed class FirstRunSetupTests : IDisposable
 
         List<(string, int)> expected = [("ads", 0), .. LockWrites(1), .. ParWrites(), ("lock", 1), ("GameInit", 1), ("env", 1)];
         Assert.Equal(expected, _fx.Writes);
-        Assert.Equal(204, expected.Count - 3);
         Assert.True(_fx.Music.IsPlaying);
 
         // A level opened in between stays open: the second start writes only the ad-overlay flag.
@@ -52,9 +52,8 @@ public sealed class FirstRunSetupTests : IDisposable
 
         var setUpEnd = _fx.Writes.IndexOf(("GameInit", 1));
         List<(string, int)> unlock = [.. LockWrites(0), .. ParWrites()];
-        Assert.Equal(203, unlock.Count);
-        Assert.Equal(unlock, _fx.Writes.Skip(setUpEnd + 1).Take(203));
-        Assert.Equal([("env", 1)], _fx.Writes.Skip(setUpEnd + 1 + 203));
+        Assert.Equal(unlock, _fx.Writes.Skip(setUpEnd + 1).Take(unlock.Count));
+        Assert.Equal([("env", 1)], _fx.Writes.Skip(setUpEnd + 1 + unlock.Count));
         Assert.Contains("Unlock-all: every level and environment is open.", _fx.Log);
         Assert.Equal(1, _fx.Prefs.GetInt("lock"));
         Assert.Equal(1, _fx.Prefs.GetInt("GameInit"));

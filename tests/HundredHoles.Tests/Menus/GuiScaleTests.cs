@@ -2,6 +2,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class GuiScaleTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -2,6 +2,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LevelSelectTests : IDisposable
 {
     internal static readonly (float X, float Y)[] Slots =

@@ -1,9 +1,9 @@
 using HundredHoles.Menus;
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoadingTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

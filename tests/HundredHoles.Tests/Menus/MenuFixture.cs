@@ -1,5 +1,4 @@
 using HundredHoles.Platform;
-using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Menus;
 
@@ -106,7 +105,7 @@ public sealed class MenuFixture : IDisposable
             // The game's own scenes, without its ad controller: the test's recording ad object stands in for it.
             var settings = Settings.GameSettings.Load(options.SettingsPath, engine.Log);
             engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.UnlockAll).Build);
-            Scenes.HoleScenes.Register(engine.Scenes);
+            Scenes.HoleScenes.Register(engine.Scenes, Support.ShippedCourses.Library);
             if (!withAds) return;
             var ads = engine.CreateObject("ads");
             ads.AddComponent(new RecordingAds(fixture));

@@ -2,6 +2,7 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Menus;
 
+[Collection(ProcessWideState.Name)]
 public sealed class TitleMenuTests : IDisposable
 {
     private static readonly Rect Play = new(504, 585, 273, 113);

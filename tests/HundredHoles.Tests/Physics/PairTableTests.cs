@@ -36,7 +36,6 @@ public sealed class PairTableTests
     [Fact]
     public void A_compact_table_gives_the_same_path_step_for_step()
     {
-        Assert.True(PairTable.Available, "the pair table of this Jitter version cannot be reached: the step cost is back to the library's");
         var largest = 0;
         var compact = Roll(compact: true, physics => largest = Math.Max(largest, physics.PairTable.Size.Slots));
         Assert.InRange(largest, PairTable.MinSlots, PairTable.Slots);

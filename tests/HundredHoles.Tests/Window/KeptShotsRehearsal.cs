@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using HundredHoles.CourseProver;
 using HundredHoles.Platform;
 using HH = HundredHoles.Hole;
 
@@ -10,17 +9,17 @@ namespace HundredHoles.Tests.Window;
 /// <summary>
 /// Writes the window script that plays a hole's kept solution the way the course prover played it. A script runs
 /// fixed frames with no eyes on the game, so the frames cannot wait for the ball to stop or the meter to reach a
-/// level: a headless rehearsal of the same script (same game, options and frame step) plays the prover's player
-/// and writes down every frame it ran. The window then plays those frames and meets the same hole at the same
-/// moments, moving gates included, because a script's frames advance the game by the same step in both hosts.
+/// level: a headless rehearsal of the same script (same game, options and frame step) lets the prover's player
+/// play the hole and writes down every frame it ran. The window then plays those frames and meets the same hole
+/// at the same moments, moving gates included, because a script's frames advance the game by the same step in
+/// both hosts.
 /// </summary>
 internal sealed class KeptShotsRehearsal : IDisposable
 {
-    private static readonly Vector2 HitButton = HolePlayer.HitButton;
-
-    private readonly Support.TempFolder _folder = new();
+    private readonly TempFolder _folder = new();
     private readonly HeadlessHost _host;
     private readonly StringBuilder _script = new();
+    private Vector2 _pointer;
     private int _idle;
 
     /// <param name="frameStep">The script's frame step; the prover's own (<see cref="HolePlayer.FrameStep"/>) meets a moving gate exactly as it did.</param>
@@ -40,8 +39,6 @@ internal sealed class KeptShotsRehearsal : IDisposable
 
     public double FrameStep { get; }
     private Engine Engine => _host.Engine;
-    private static bool Holed => HH.GameController.isRO;
-    private static bool Lost => HH.GameController.isgo;
 
     /// <summary>
     /// The script: <paramref name="lead"/> (which ends with the press that opens the hole), then the frames that
@@ -51,10 +48,10 @@ internal sealed class KeptShotsRehearsal : IDisposable
     public string Write(string lead, int hole)
     {
         _script.Append(lead.TrimEnd()).Append('\n');
-        var player = new ScriptPlayer(Platform.Script.Parse(lead, "lead"), FrameStep);
+        var lines = new ScriptPlayer(Platform.Script.Parse(lead, "lead"), FrameStep);
         while (true)
         {
-            var action = player.Next(out var frame);
+            var action = lines.Next(out var frame);
             if (frame is { } input) _host.Frame(input);
             else if (action is not ScreenshotCommand) break;
         }
@@ -62,80 +59,35 @@ internal sealed class KeptShotsRehearsal : IDisposable
         var path = Path.Combine(AppContext.BaseDirectory, "prover-results", Solution.FileName(hole));
         var solution = Solution.Parse(File.ReadAllText(path)) ?? throw new InvalidOperationException($"{path} is not a kept solution.");
         var scene = HH.SceneNames.ForEnvironment((hole - 1) / 20 + 1);
-        if (!RunUntil(() => Engine.Scenes.Current == scene && Engine.FindWithTag("ball") is not null, 20))
+        _pointer = _host.Pointer;
+        _host.FrameStarting += Record;
+        if (!_host.RunUntil(() => Engine.Scenes.Current == scene && Engine.FindWithTag("ball") is not null, 20))
             throw new InvalidOperationException($"The lead of the script never opened hole {hole}.");
 
         // The prover starts a stroke one frame and a quarter of a second after the hole's first frame.
-        Frames(1);
-        Frames(FramesFor(0.25));
-        foreach (var shot in solution.Shots)
-            if (!Play(shot)) throw new InvalidOperationException($"Hole {hole}: no hit button for {shot} in the rehearsal.");
-        if (!Holed) throw new InvalidOperationException($"Hole {hole}: the kept shots did not hole out in the rehearsal at a frame step of {FrameStep:0.####} s (ball at {Engine.FindWithTag("ball")?.Position}).");
+        _host.Frames(1);
+        _host.Wait(0.25);
+        using (var player = new HolePlayer(hole, _host))
+        {
+            foreach (var shot in solution.Shots)
+                if (!player.Play(shot)) throw new InvalidOperationException($"Hole {hole}: no hit button for {shot} in the rehearsal.");
+            if (!player.Holed) throw new InvalidOperationException($"Hole {hole}: the kept shots did not hole out in the rehearsal at a frame step of {FrameStep:0.####} s (ball at {player.BallPosition}).");
+        }
+        _host.FrameStarting -= Record;
         FlushIdle();
         return _script.ToString();
     }
 
-    /// <summary>One stroke as the prover's player plays it (HolePlayer.Play).</summary>
-    private bool Play(Shot shot)
+    // One frame's input as the script line that gives it (a frame with nothing new adds to a run of idle frames).
+    private void Record(FrameInput input)
     {
-        if (!RunUntil(() => Holed || Lost || !HH.Ball.betShot, 40)) return false;
-        if (Holed || Lost) return true;
-        RunUntil(CameraSettled, 4);
-        Turn(shot.Turn);
-        Click(HitButton);
-        if (shot.Level > 0 && !RunUntil(() => HH.Ball.ForceCo == shot.Level, 8)) return false;
-        RunUntil(() => Engine.PhysicsBacklog < 0.0015f, 0.1);
-        Click(HitButton);
-        RunUntil(() => HH.Ball.betShot || Holed || Lost, 0.5);
-        return RunUntil(() => Holed || Lost || !HH.Ball.betShot, 40);
+        if (input.PointerDown) Emit($"press {Number(input.PointerPosition.X)} {Number(input.PointerPosition.Y)}");
+        else if (input.PointerReleased) Emit("release");
+        else if (input.PointerPosition != _pointer) Emit($"move {Number(input.PointerPosition.X)} {Number(input.PointerPosition.Y)}");
+        else if (input.BackReleased) Emit("key back");
+        else _idle++;
+        _pointer = input.PointerPosition;
     }
-
-    private bool CameraSettled()
-    {
-        if (Engine.FindWithTag("ball") is not { } ball || Engine.Find("Main Camera") is not { } cam) return true;
-        return MathF.Abs(cam.Position.Y - (ball.Position.Y + HH.SmoothFollow.height)) < 0.002f;
-    }
-
-    /// <summary>Drag steering as HolePlayer.Turn does it, at this script's frame step.</summary>
-    private void Turn(float degrees)
-    {
-        if (HolePlayer.DragFor(degrees, FrameStep) is not var (from, to, frames)) return;
-        Emit($"press {Number(from.X)} {Number(from.Y)}");
-        _host.Press(from.X, from.Y);
-        for (var i = 0; i < frames; i++)
-        {
-            Emit($"move {Number(to.X)} {Number(to.Y)}");
-            _host.MoveTo(to.X, to.Y);
-        }
-        Emit("release");
-        _host.Release();
-    }
-
-    private void Click(Vector2 at)
-    {
-        Emit($"click {Number(at.X)} {Number(at.Y)}");
-        _host.Click(at.X, at.Y);
-    }
-
-    /// <summary>HeadlessHost.RunUntil, with the frames it ran written down.</summary>
-    private bool RunUntil(Func<bool> condition, double timeoutSeconds)
-    {
-        var frames = (int)Math.Ceiling(timeoutSeconds / FrameStep);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Frames(1);
-        }
-        return condition();
-    }
-
-    private void Frames(int count)
-    {
-        _host.Frames(count);
-        _idle += count;
-    }
-
-    private int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameStep - 1e-9);
 
     private void Emit(string line)
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using HundredHoles.CourseProver;
+using HundredHoles.Hole;
 
 namespace HundredHoles.Tests.Window;
 
@@ -26,8 +26,8 @@ public sealed class ScreenWalk : IDisposable
     private const string FifthEnvironment = "793 652";
     private const string Level1 = "97 304";
     private const string Level20 = "877 658";
-    private const string Hit = "1058 690";
-    private const string PauseButton = "1233 57";
+    private static readonly string Hit = At(HoleLayout.HitButton);
+    private static readonly string PauseButton = At(HoleLayout.PauseButton);
     private const string No = "787 554";
     private const string Next = "924 560";
     private const string Restart = "649 554";
@@ -39,10 +39,7 @@ public sealed class ScreenWalk : IDisposable
 
     private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
 
-    private const int SegmentationFault = 139;
-
     private readonly List<GameProcess> _games = new();
-    private readonly List<string> _crashes = new();
 
     public ScreenWalk()
     {
@@ -51,9 +48,10 @@ public sealed class ScreenWalk : IDisposable
         foreach (var old in Directory.GetFiles(Folder, "*.png")) File.Delete(old);
 
         // Ads load for a second of game time after the start; a run that needs them waits on the title page.
-        var runs = new (string Name, bool UnlockAll, string? Settings, double FrameStep, string Script)[]
+        // A script is made when its run starts: the runs of kept shots wait for their rehearsals, the others start at once.
+        var runs = new (string Name, bool UnlockAll, string? Settings, double FrameStep, Func<string> Script)[]
         {
-            ("menus", false, null, FrameStep, $"""
+            ("menus", false, null, FrameStep, () => $"""
                 wait 1.5
                 {Shot("01-title")}
                 key back
@@ -85,7 +83,7 @@ public sealed class ScreenWalk : IDisposable
                 {Shot("08-pause")}
                 quit
                 """),
-            ("hole-1", true, null, FrameStep, $"""
+            ("hole-1", true, null, FrameStep, () => $"""
                 wait 1.5
                 click {Play}
                 frames 5
@@ -120,10 +118,10 @@ public sealed class ScreenWalk : IDisposable
             // Holes 20 and 100 have sliding gates: their kept shots hole out only when fired at the moments the
             // prover fired them, so a headless rehearsal at the prover's frame step writes down the frames that
             // play them as it did (see KeptShotsRehearsal), from the press on the level button to the drop.
-            ("environment-end", true, null, HolePlayer.FrameStep, KeptShots(FirstEnvironment, Level20, 20, AfterLastHole("11-environment-end"))),
-            ("game-end", true, null, HolePlayer.FrameStep, KeptShots(FifthEnvironment, Level20, 100, AfterLastHole("12-game-end"))),
+            ("environment-end", true, null, HolePlayer.FrameStep, () => KeptShots.Value[20] + AfterLastHole("11-environment-end")),
+            ("game-end", true, null, HolePlayer.FrameStep, () => KeptShots.Value[100] + AfterLastHole("12-game-end")),
             // With only AdMob filling, the interstitial the pause button asks for comes behind AdMob's wait pop-up.
-            ("admob", false, OnlyAdMobFills, FrameStep, $"""
+            ("admob", false, OnlyAdMobFills, FrameStep, () => $"""
                 wait 1.5
                 click {Play}
                 frames 5
@@ -143,23 +141,12 @@ public sealed class ScreenWalk : IDisposable
 
         var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
         {
-            // A window run that dies at start-up of a segmentation fault (the window library's answer to a display
-            // it cannot open; once seen when a fresh Xvfb reset itself under the game's display check, which now
-            // holds its connection until the window is open) is played again from scratch, twice at most, and
-            // counted, so the walk still shows its screens and the count says that it happened.
-            GameRunResult result;
-            var attempt = 0;
-            do
-            {
-                var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
-                lock (_games) _games.Add(game);
-                if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
-                var args = new List<string> { "--script", game.Script(run.Script), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
-                if (run.UnlockAll) args.Add("--unlock-all");
-                result = game.RunWindowedAlone([.. args]);
-                if (result.ExitCode == SegmentationFault) lock (_crashes) _crashes.Add($"{run.Name} (attempt {attempt + 1})");
-            }
-            while (result.ExitCode == SegmentationFault && ++attempt < 3);
+            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+            lock (_games) _games.Add(game);
+            if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
+            var args = new List<string> { "--script", game.Script(run.Script()), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
+            if (run.UnlockAll) args.Add("--unlock-all");
+            var result = game.RunWindowedAlone([.. args]);
             return (run.Name, Result: result);
         }).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
@@ -188,9 +175,6 @@ public sealed class ScreenWalk : IDisposable
     /// <summary>For each screenshot taken, the names of the pictures, buttons and labels drawn in it.</summary>
     public IReadOnlyDictionary<string, IReadOnlySet<string>> Drawn { get; }
 
-    /// <summary>Runs that died of a segmentation fault and were played again.</summary>
-    public IReadOnlyList<string> Crashes => _crashes;
-
     public string PathOf(string screen) => Path.Combine(Folder, screen + ".png");
 
     private string Shot(string screen) => $"screenshot {PathOf(screen)}";
@@ -213,10 +197,20 @@ public sealed class ScreenWalk : IDisposable
         quit
         """;
 
-    private static string KeptShots(string environment, string level, int hole, string after)
+    /// <summary>
+    /// The scripts that play the kept solutions of holes 20 and 100 from the title page, rehearsed once per test
+    /// run. A rehearsal plays the hole in this process, so the collection of process-wide state has them made
+    /// before its first test (<see cref="Support.ProcessWideState"/>); the walk runs beside that collection and
+    /// only reads them.
+    /// </summary>
+    internal static readonly Lazy<IReadOnlyDictionary<int, string>> KeptShots = new(
+        () => new Dictionary<int, string> { [20] = Rehearse(FirstEnvironment, Level20, 20), [100] = Rehearse(FifthEnvironment, Level20, 100) },
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static string Rehearse(string environment, string level, int hole)
     {
         using var rehearsal = new KeptShotsRehearsal(HolePlayer.FrameStep, unlockAll: true);
-        var played = rehearsal.Write($"""
+        return rehearsal.Write($"""
             wait 1.5
             click {Play}
             frames 5
@@ -224,7 +218,6 @@ public sealed class ScreenWalk : IDisposable
             frames 5
             click {level}
             """, hole);
-        return played + after;
     }
 
     /// <summary>Arms the meter, waits until it shows <paramref name="level"/> (a dot every 0.2 s) and fires.</summary>
@@ -233,6 +226,8 @@ public sealed class ScreenWalk : IDisposable
         var wait = (0.2 * (level - 1) + 0.1).ToString("0.0##", CultureInfo.InvariantCulture);
         return new StringBuilder().AppendLine($"click {Hit}").AppendLine($"wait {wait}").Append($"click {Hit}").ToString();
     }
+
+    private static string At(Platform.Rect control) => FormattableString.Invariant($"{control.Center.X} {control.Center.Y}");
 
     private static string RepositoryRoot()
     {
@@ -252,7 +247,6 @@ public sealed class ScreenWalkTests(ScreenWalk walk) : IClassFixture<ScreenWalk>
     [Fact]
     public void Every_run_of_the_walk_ends_cleanly()
     {
-        if (walk.Crashes.Count > 0) Console.Error.WriteLine("Screen walk: runs played again after a segmentation fault: " + string.Join(", ", walk.Crashes));
         Assert.Empty(walk.Failures);
     }
 

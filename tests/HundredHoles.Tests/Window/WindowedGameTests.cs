@@ -58,8 +58,8 @@ public sealed class WindowedGameTests(GameTour tour) : IClassFixture<GameTour>
         Assert.Equal((1280, 800), (menu.Width, menu.Height));
 
         AssertShows(menu, 100, 100, Assets.Texture("menu_bkgrnd"), new Rect(0, 0, 1280, 800), "title background");
-        AssertShows(menu, 515, 595, Assets.Style("playBtn").Normal!, new Rect(504, 585, 273, 113), "play button");
-        AssertShows(Shot(tour.Hover, "hover"), 515, 595, Assets.Style("playBtn").Hover!, new Rect(504, 585, 273, 113), "play button under the pointer");
+        AssertShows(menu, 640, 641, Assets.Style("playBtn").Normal!, new Rect(504, 585, 273, 113), "play button");
+        AssertShows(Shot(tour.Hover, "hover"), 640, 641, Assets.Style("playBtn").Hover!, new Rect(504, 585, 273, 113), "play button under the pointer");
     }
 
     [Fact]
@@ -84,19 +84,20 @@ public sealed class WindowedGameTests(GameTour tour) : IClassFixture<GameTour>
         Assert.True(hole.DistinctColours() > 200, $"only {hole.DistinctColours()} colours: the scene looks flat or blank");
         var (r, g, b) = Average(hole, 540, 480, 740, 560);
         Assert.True(g > r + 20 && g > b + 20, $"the fairway in front of the camera is not green: {(r, g, b)}");
-        AssertShows(hole, 20, 70, Assets.Texture("parLogo"), new Rect(0, 65, 190, 43), "par plate");
+        AssertShows(hole, 60, 86, Assets.Texture("parLogo"), HundredHoles.Hole.HoleLayout.ParLogo, "par plate");
     }
 
     private static PngImage Shot(PngImage? shot, string what) =>
         shot ?? throw new Xunit.Sdk.XunitException($"No {what} screenshot was written.");
 
-    /// <summary>The screen pixel shows the picture stretched over <paramref name="placed"/> (where the picture is opaque there).</summary>
+    /// <summary>The screen pixel shows the picture stretched over <paramref name="placed"/>; the point must be one where the picture is opaque.</summary>
     private static void AssertShows(PngImage shot, int x, int y, Texture picture, Rect placed, string what)
     {
         var tx = Math.Clamp((int)((x - placed.X) / placed.Width * picture.Width), 0, picture.Width - 1);
         var ty = Math.Clamp((int)((y - placed.Y) / placed.Height * picture.Height), 0, picture.Height - 1);
         var i = (ty * picture.Width + tx) * 4;
-        if (picture.Pixels[i + 3] < 255) return; // see-through art shows what lies behind it
+        // See-through art shows what lies behind it, which says nothing about the picture: such a point is the test's mistake.
+        Assert.True(picture.Pixels[i + 3] == 255, $"{what}: the picture is see-through at ({x}, {y}); check a point where it is opaque");
         var expected = (picture.Pixels[i], picture.Pixels[i + 1], picture.Pixels[i + 2]);
         var actual = shot[x, y];
         Assert.True(Math.Abs(expected.Item1 - actual.R) <= 24 && Math.Abs(expected.Item2 - actual.G) <= 24 && Math.Abs(expected.Item3 - actual.B) <= 24,

@@ -20,7 +20,7 @@ public static partial class EnvironmentLook
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (env is < 1 or > 5) return;
-        var tee = CourseLibrary.SceneTee(env);
+        var tee = CourseLibrary.SceneTee;
         var ground = tee.Y - CourseRules.BallRadius - CourseRules.GroundDepth;
         var root = engine.CreateObject("Surroundings");
         root.Position = new Vector3(tee.X, ground, tee.Z);

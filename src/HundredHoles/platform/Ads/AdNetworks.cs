@@ -5,7 +5,7 @@ namespace HundredHoles.Platform.Ads;
 /// Network holders share (fill, load time, looks, the request trace). On the desktop none of the real networks exists, so each is a stand-in that
 /// answers as a real one does (loads finish after a while, shown ads cover the window as clearly labelled test
 /// advertisements) under the switches of <see cref="Simulation"/>. One set per engine, shared by everything
-/// that shows ads; see <see cref="Engine.Ads"/>.
+/// that shows ads. A host hands them to its engine (<see cref="AttachTo"/>); code reaches them as <c>Engine.Ads</c>.
 /// </summary>
 public sealed class AdNetworks
 {
@@ -13,12 +13,21 @@ public sealed class AdNetworks
     private const int MaxRequests = 1000;
 
     private readonly List<string> _requests = new();
-    private readonly List<(object Owner, Action Close)> _covering = new();
+    private readonly HashSet<object> _covering = new(ReferenceEqualityComparer.Instance);
     private AdSimulation _simulation = new();
     private AdLooks _looks = new();
     private GameObject? _layer;
 
-    internal AdNetworks(Engine engine)
+    /// <summary>Makes the networks of <paramref name="engine"/>'s run and hands them to it.</summary>
+    public static AdNetworks AttachTo(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var networks = new AdNetworks(engine);
+        engine.Services.Add(networks);
+        return networks;
+    }
+
+    private AdNetworks(Engine engine)
     {
         Engine = engine;
         AdMob = new AdMobClient(this);
@@ -57,20 +66,18 @@ public sealed class AdNetworks
     /// <summary>A full-screen ad is on screen; the game gets no pointer or back key until it is closed.</summary>
     public bool IsScreenCovered => _covering.Count > 0;
 
+    // A full-screen ad stands for the ad's own window: it takes the game's input until it closes, and the back
+    // key closes it.
     internal void Cover(object owner, Action close)
     {
-        _covering.RemoveAll(c => c.Owner == owner);
-        _covering.Add((owner, close));
+        _covering.Add(owner);
+        Engine.Capture.Push(owner, close);
     }
 
-    internal void Uncover(object owner) => _covering.RemoveAll(c => c.Owner == owner);
-
-    /// <summary>Whether a full-screen ad takes this frame's input; the back key closes the one on top.</summary>
-    internal bool TakeInput(bool backReleased)
+    internal void Uncover(object owner)
     {
-        if (_covering.Count == 0) return false;
-        if (backReleased) _covering[^1].Close();
-        return true;
+        _covering.Remove(owner);
+        Engine.Capture.Release(owner);
     }
 
     internal float LoadSeconds => Math.Max(0, _simulation.LoadSeconds);

@@ -36,7 +36,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         var clip = source.Clip;
         if (clip is null) return;
         if (source.Loop) KeepOnly(clip);
-        var voice = source.Loop ? Voice.Looping(clip, Volume(source.Volume)) : Voice.Once(SoundFor(clip), Volume(source.Volume));
+        var voice = source.Loop ? Voice.Looping(clip, Mixed(source)) : Voice.Once(SoundFor(clip), Mixed(source));
         if (voice is not null) _voices[source] = voice;
     }
 
@@ -63,7 +63,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(clip);
         if (!_open) return;
-        SoundFor(clip)?.PlayOneShot(Volume(source.Volume * volumeScale));
+        SoundFor(clip)?.PlayOneShot(Volume(source.Volume * volumeScale) * source.Engine.Mix.Effects);
     }
 
     /// <summary>Keeps loops fed, follows volume changes and lets go of sources whose objects are gone.</summary>
@@ -73,7 +73,7 @@ public sealed partial class RaylibAudio : IAudioBackend
         _ended.Clear();
         foreach (var (source, voice) in _voices)
         {
-            if (!source.IsAttached || source.GameObject.IsDestroyed || !voice.Update(Volume(source.Volume)))
+            if (!source.IsAttached || source.GameObject.IsDestroyed || !voice.Update(Mixed(source)))
                 _ended.Add(source);
         }
         foreach (var source in _ended) Stop(source);
@@ -91,6 +91,9 @@ public sealed partial class RaylibAudio : IAudioBackend
     }
 
     private static float Volume(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
+
+    // The player's music and effects volumes over the source's own.
+    private static float Mixed(AudioSource source) => Volume(source.Volume) * source.Engine.Mix.For(source.Loop);
 
     private ClipSound? SoundFor(AudioClip clip)
     {

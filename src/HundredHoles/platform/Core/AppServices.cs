@@ -64,9 +64,34 @@ public sealed class AppServices
 
     private static void LaunchWithSystem(Uri uri)
     {
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var name = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var opener = FindOnPath(name, Environment.GetEnvironmentVariable("PATH"))
+                     ?? throw new InvalidOperationException($"no {name} in any folder of PATH");
         var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(uri.AbsoluteUri);
         using var p = Process.Start(psi);
+    }
+
+    /// <summary>
+    /// The opener as a full path, looked up in the absolute folders of <paramref name="path"/> only: a program of
+    /// that name in the working directory (which is what an empty, "." or relative PATH entry means) is never run.
+    /// </summary>
+    internal static string? FindOnPath(string name, string? path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
+            var explorer = Path.Combine(windows, name);
+            if (windows.Length > 0 && File.Exists(explorer)) return explorer;
+        }
+        foreach (var folder in (path ?? "").Split(Path.PathSeparator))
+        {
+            if (!Path.IsPathFullyQualified(folder)) continue;
+            var candidate = Path.Combine(folder, name);
+            if (SafeFile.KindOfTarget(candidate) != FileKind.Regular) continue;
+            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(candidate) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) == 0) continue;
+            return candidate;
+        }
+        return null;
     }
 }

@@ -17,18 +17,26 @@ public sealed class DebugLog : IDisposable
 
     public string? FilePath { get; private set; }
 
-    /// <summary>Opens (appends to) the log file; creates its folder. A file that cannot be opened is reported and skipped.</summary>
+    /// <summary>
+    /// Starts a new log file at <paramref name="path"/>; the previous run's log is kept as "&lt;file&gt;.1" (the
+    /// log of a run that crashed is still there when the player starts again to report it). Creates its folder.
+    /// A file that cannot be made is reported and skipped: the game runs on without it.
+    /// </summary>
     public void OpenFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            KeepPrevious(full);
             lock (_gate)
             {
-                _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                CloseFile();
+                SafeFile.CreateNew(full, out var stream);
+                _file = new StreamWriter(stream) { AutoFlush = true };
+                _failed = false;
                 FilePath = path;
             }
         }
@@ -38,22 +46,61 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    private void KeepPrevious(string full)
+    {
+        if (SafeFile.KindOf(full) is not (FileKind.Regular or FileKind.Link)) return;
+        try { File.Move(full, full + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write($"Cannot keep the previous log as {full}.1: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Writes one line. Logging never stops the game: a line the file cannot take (a full disk) ends the file,
+    /// and that is said once on standard error; the lines after it still reach standard error and the listeners.
+    /// </summary>
     public void Write(string line)
     {
+        string? lost = null;
         lock (_gate)
         {
-            if (EchoToStderr) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            if (EchoToStderr) TryStderr(line);
+            if (_file is not null)
+            {
+                try { _file.WriteLine(line); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    lost = $"Cannot write the debug log {FilePath}: {e.Message}. The log file ends here.";
+                    CloseFile();
+                }
+            }
+            if (lost is not null && !_failed)
+            {
+                _failed = true;
+                TryStderr(lost);
+            }
         }
         LineWritten?.Invoke(line);
     }
 
+    private bool _failed;
+
+    private static void TryStderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    private void CloseFile()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _file = null;
+    }
+
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) CloseFile();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Platform;
 
@@ -37,6 +36,7 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
     private readonly List<TextElement> _textElements = new();
+    private readonly Dictionary<Type, Behaviour> _singleInstances = new();
     private float _physicsBacklog;
 
     /// <summary>Scaled time not yet stepped by physics (less than one step after every frame); tools that replay play by the frame read it.</summary>
@@ -57,7 +57,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(this);
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
-        Ads = new AdNetworks(this);
+        Notices.Attach(Clock, Log);
         if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
@@ -73,8 +73,20 @@ public sealed class Engine : IDisposable
     public IAudioBackend Audio { get; }
     public RoutineScheduler Routines { get; }
 
-    /// <summary>The ad networks (stand-ins on the desktop); nothing runs until the game first uses them.</summary>
-    public AdNetworks Ads { get; }
+    /// <summary>The player's music and effects volumes.</summary>
+    public AudioMix Mix { get; } = new();
+
+    /// <summary>What the game asks of the window (full screen, size, frame cap, vertical sync).</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Short messages for the player (a saved screenshot, say); the game decides how to show them.</summary>
+    public Notices Notices { get; } = new();
+
+    /// <summary>Who takes the pointer and the back key (a full-screen ad, for one); nobody by default.</summary>
+    public InputCapture Capture { get; } = new();
+
+    /// <summary>What the host and the game hand this run (the ad networks, for one).</summary>
+    public RunServices Services { get; } = new();
 
     /// <summary>Lights and sky of the running scene; reset at every scene load.</summary>
     public SceneLighting Lighting { get; private set; } = new();
@@ -153,7 +165,19 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    public IEnumerable<GameObject> FindAllWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy);
+    /// <summary>
+    /// Makes <paramref name="candidate"/> this run's one instance of its type, unless a live one is there already;
+    /// returns whether it is. A behaviour that must exist once per run, whichever scene brings it, asks in its
+    /// creation hook and removes its copy when refused.
+    /// </summary>
+    public bool ClaimSingleInstance(Behaviour candidate)
+    {
+        ArgumentNullException.ThrowIfNull(candidate);
+        var type = candidate.GetType();
+        if (_singleInstances.TryGetValue(type, out var held) && held != candidate && !held.Ended && !held.GameObject.IsDestroyed) return false;
+        _singleInstances[type] = candidate;
+        return true;
+    }
 
     /// <summary>Keeps <paramref name="root"/> (and everything under it) when another scene loads.</summary>
     public void KeepAcrossLoads(GameObject root)
@@ -237,11 +261,13 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
-        // A full-screen ad stands for the ad's own window: while one is up the game sees neither the pointer nor the
-        // back key (the ad's GUI still gets the pointer), and the back key closes the ad.
-        var covered = Ads.TakeInput(input.BackReleased);
-        if (covered) Input.SetFrame(false, false, false, input.PointerPosition, false);
-        else Input.SetFrame(input.PointerDown, input.PointerHeld, input.PointerReleased, input.PointerPosition, input.BackReleased);
+        // Whatever holds the capture (a full-screen ad stands for the ad's own window) takes the pointer and the
+        // back key from the game; the GUI still sees where the pointer is.
+        var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
+        var covered = Capture.Take(backKey);
+        Input.SetFrame(input, covered);
+        var pointerEvents = input.OrderedPointerEvents();
+        if (pointerEvents.Count > 0 || input.PointerPosition != Gui.Pointer) Gui.PointerUsed();
         Gui.Pointer = input.PointerPosition;
         Gui.PointerHeld = input.PointerHeld;
 
@@ -253,7 +279,9 @@ public sealed class Engine : IDisposable
 
         // 5. Physics on scaled time.
         StepPhysics();
-        if (input.PointerDown && !covered) DispatchPress(input.PointerPosition);
+        if (!covered)
+            foreach (var e in pointerEvents)
+                if (e.Down) DispatchPress(e.Position);
 
         // 6. Per-frame steps (time scale 0 included: behaviours test the scale themselves).
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunUpdate();
@@ -264,12 +292,25 @@ public sealed class Engine : IDisposable
         // 8. Late steps.
         foreach (var b in Snapshot()) if (b.Started && b.IsActive) b.RunLateUpdate();
 
-        // 10. GUI passes (the host draws the 3D scene and then the recorded GUI).
-        if (input.PointerDown) RunGuiPass(GuiEvent.PointerDown);
-        if (input.PointerReleased) RunGuiPass(GuiEvent.PointerUp);
+        // 9. GUI passes (the host draws the 3D scene and then the recorded GUI).
+        // One pass per press and release, in the order they happened, each at its own place: a click shorter than a
+        // frame still presses the button it was made on.
+        foreach (var e in pointerEvents)
+        {
+            Gui.Pointer = e.Position;
+            Gui.PointerHeld = e.Down;
+            RunGuiPass(e.Down ? GuiEvent.PointerDown : GuiEvent.PointerUp);
+        }
+        Gui.Pointer = input.PointerPosition;
+        Gui.PointerHeld = input.PointerHeld;
+        if (!covered)
+        {
+            Gui.Navigate(Input.Navigation);
+            if (Gui.BeginKeys(Input.KeysPressed, Input.PadPressed, Input.Submit)) RunGuiPass(GuiEvent.KeyPress);
+        }
         RunGuiPass(GuiEvent.Repaint);
 
-        // 11. End of frame.
+        // 10. End of frame.
         foreach (var o in _destroyAtEndOfFrame.ToArray()) DestroyImmediate(o);
         _destroyAtEndOfFrame.Clear();
         Prefs.Flush();
@@ -372,7 +413,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
-        Prefs.Flush();
+        Prefs.Flush(evenIfBackingOff: true);
         Audio.Shutdown();
         Log.Dispose();
     }

@@ -7,7 +7,8 @@ namespace HundredHoles.Platform;
 /// The persistent preference store: 32-bit integers under string keys. Reads of missing keys give 0 (or the
 /// given default); writes are visible at once. <see cref="Flush"/> writes the file atomically (temporary file,
 /// flush to disk, rename) and keeps the previous good file as "&lt;file&gt;.bak"; the engine flushes at the end of
-/// every frame in which something changed and at exit.
+/// every frame in which something changed and at exit. Every file is written through <see cref="SafeFile"/>:
+/// never through a link of the game's own names, and where prefs.txt itself is a link, into the file it leads to.
 /// <para>
 /// File format: a header line, one "key=value" line per key (keys sorted), and an end line with the key count
 /// and a checksum, so that a truncated or damaged file is recognised. A file that cannot be read is reported
@@ -39,9 +40,6 @@ public sealed class PreferenceStore
     public string? FilePath { get; }
     public bool IsDirty { get; private set; }
 
-    /// <summary>How many writes have been made since the store was opened (a diagnostic count).</summary>
-    public long WriteCount { get; private set; }
-
     /// <summary>Raised after every write with the key and value.</summary>
     public event Action<string, int>? Written;
 
@@ -64,7 +62,6 @@ public sealed class PreferenceStore
             throw new ArgumentException($"The key '{key}' cannot be stored.", nameof(key));
         _values[key] = value;
         IsDirty = true;
-        WriteCount++;
         Written?.Invoke(key, value);
     }
 
@@ -79,61 +76,101 @@ public sealed class PreferenceStore
         return true;
     }
 
-    /// <summary>Writes the file if anything changed. Failures are logged, and the store stays dirty to try again.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes the file if anything changed. Failures are logged once and the store stays dirty; while saves keep
+    /// failing they are tried less and less often (up to once a minute), unless <paramref name="evenIfBackingOff"/>
+    /// (the last save at exit).
+    /// </summary>
+    public void Flush(bool evenIfBackingOff = false)
     {
         if (!IsDirty || FilePath is null) return;
+        if (_failures > 0 && !evenIfBackingOff && Environment.TickCount64 < _nextAttemptAt) return;
+        SaveAttempts++;
         try
         {
-            var dir = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(dir);
-            var text = Serialize(_values);
-            var tmp = FilePath + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath) && _currentFileIsGood)
-                File.Copy(FilePath, FilePath + ".bak", overwrite: true);
-            File.Move(tmp, FilePath, overwrite: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // A player's prefs.txt may be a link into their own dotfiles: the file it leads to is replaced and the link stays.
+            var target = SafeFile.FollowLinks(FilePath);
+            var text = Encoding.UTF8.GetBytes(Serialize(_values));
+            var kind = SafeFile.KindOf(target);
+            if (kind is FileKind.Directory or FileKind.Special)
+                throw new IOException($"it is {SafeFile.Describe(kind)}");
+            if (_currentFileIsGood && _lastGood is not null) KeepBackup(_lastGood);
+            SafeFile.Replace(target, text, durable: true);
+            _lastGood = text;
             _currentFileIsGood = true;
             IsDirty = false;
+            if (_failures > 0) _log?.Write($"Preferences saved to {FilePath} again.");
+            _failures = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_reportedWriteFailure) _log?.Write($"Cannot save preferences to {FilePath}: {e.Message}");
-            _reportedWriteFailure = true;
+            _failures++;
+            var wait = Math.Min(MaxRetryMs, 1000L << Math.Min(_failures - 1, 6));
+            _nextAttemptAt = Environment.TickCount64 + wait;
+            if (_failures == 1) _log?.Write($"Cannot save preferences to {FilePath}: {e.Message}. Trying again less often while it fails (at most once a minute), and at exit.");
         }
     }
 
+    /// <summary>How many times a save was tried (a diagnostic count).</summary>
+    internal int SaveAttempts { get; private set; }
+
+    private const long MaxRetryMs = 60_000;
+    private int _failures;
+    private long _nextAttemptAt;
+    private byte[]? _lastGood;
     private bool _currentFileIsGood;
-    private bool _reportedWriteFailure;
+    private bool _reportedBackupFailure;
+
+    // The backup is a copy the game makes itself, renamed into place: it never takes the mode of prefs.txt, never
+    // writes through a link named .bak, and a backup that cannot be made never stops the save itself.
+    private void KeepBackup(byte[] previous)
+    {
+        var bak = FilePath + ".bak";
+        try
+        {
+            SafeFile.Replace(bak, previous, durable: false);
+            _reportedBackupFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_reportedBackupFailure) _log?.Write($"Cannot keep the backup {bak}: {e.Message}. The preferences are saved without it.");
+            _reportedBackupFailure = true;
+        }
+    }
 
     private void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path))
+        var target = SafeFile.KindOfTarget(path);
+        if (target == FileKind.Missing)
         {
             // A crash between the two renames of a save leaves only the backup.
-            if (TryRead(path + ".bak", out var fromBackup, out _))
+            var bak = path + ".bak";
+            if (TryRead(bak, out var fromBackup, out var bakProblem, out _))
             {
                 Replace(fromBackup);
+                IsDirty = true;
+            }
+            else if (bakProblem != "missing")
+            {
+                var keptBak = KeepCopy(bak);
+                _log?.Write($"Preferences file {path} is missing and its backup {bak} is unreadable ({bakProblem}); starting with fresh preferences{keptBak}.");
                 IsDirty = true;
             }
             return;
         }
 
-        if (TryRead(path, out var values, out var problem))
+        if (TryRead(path, out var values, out var problem, out var bytes))
         {
             Replace(values);
+            _lastGood = bytes;
             _currentFileIsGood = true;
             return;
         }
 
-        var kept = KeepCopy(path);
-        if (TryRead(path + ".bak", out var backup, out _))
+        var kept = target == FileKind.Regular ? KeepCopy(path) : "";
+        if (TryRead(path + ".bak", out var backup, out _, out _))
         {
             _log?.Write($"Preferences file {path} is unreadable ({problem}); using the last good copy{kept}.");
             Replace(backup);
@@ -145,22 +182,24 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    private string KeepCopy(string path)
+    // Keeps the bytes of a damaged file beside it before anything can be written over them.
+    private static string KeepCopy(string path)
     {
+        var copy = path + ".corrupt";
         try
         {
-            var copy = path + ".corrupt";
-            File.Copy(path, copy, overwrite: true);
+            var bytes = File.ReadAllBytes(SafeFile.FollowLinks(path));
+            SafeFile.Replace(copy, bytes, durable: false);
             return $", the unreadable file is kept as {copy}";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
             // If it cannot even be copied, make sure it is not overwritten either: move it aside.
             try
             {
-                var aside = path + ".corrupt";
-                File.Move(path, aside, overwrite: true);
-                return $", the unreadable file is moved to {aside}";
+                if (SafeFile.KindOf(copy) is FileKind.Directory or FileKind.Special) return "";
+                File.Move(path, copy, overwrite: true);
+                return $", the unreadable file is moved to {copy}";
             }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
             {
@@ -218,22 +257,14 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private bool TryRead(string path, out Dictionary<string, int> values, out string problem)
+    private static bool TryRead(string path, out Dictionary<string, int> values, out string problem, out byte[]? bytes)
     {
         values = new Dictionary<string, int>();
-        try
-        {
-            if (!File.Exists(path)) { problem = "missing"; return false; }
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes) { problem = $"the file is too large ({length} bytes)"; return false; }
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            return TryParse(text, out values, out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot read it: {e.Message}";
-            return false;
-        }
+        bytes = SafeFile.ReadAll(path, MaxFileBytes, out problem);
+        if (bytes is null) return false;
+        var text = Encoding.UTF8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return TryParse(text, out values, out problem);
     }
 
     // FNV-1a over the UTF-8 bytes: enough to notice damage, not meant as security.

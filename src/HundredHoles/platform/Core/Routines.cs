@@ -36,14 +36,16 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
 
-    public int RunningCount => _routines.Count(r => !r.Finished);
+    // A routine whose waits are shorter than a frame catches up within the frame, but never by more than this
+    // many steps: a routine that waits for nothing must not hang the frame.
+    private const int MaxStepsPerFrame = 16;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
         if (owner.Ended) { routine.Finished = true; return routine; }
-        Advance(routine);
+        Advance(routine, _clock.ScaledTime);
         if (!routine.Finished) _routines.Add(routine);
         return routine;
     }
@@ -68,7 +70,11 @@ public sealed class RoutineScheduler
         {
             if (r.Finished) continue;
             if (r.Owner.Ended) { r.Finished = true; continue; }
-            if (r.ResumeAt <= now) Advance(r);
+            // Each wait is counted from the moment the one before was due, not from the frame that noticed it: at a
+            // low frame rate a routine of 0.2 s steps keeps 0.2 s a step instead of losing most of a frame at each.
+            // A wait of nothing (null) still means the next frame.
+            for (var k = 0; k < MaxStepsPerFrame && !r.Finished && r.ResumeAt <= now && !r.Owner.Ended; k++)
+                if (Advance(r, Math.Min(r.ResumeAt, _clock.ScaledTime)) <= 0) break;
         }
         _routines.RemoveAll(r => r.Finished);
 
@@ -92,16 +98,18 @@ public sealed class RoutineScheduler
         foreach (var c in _calls) if (c.Owner == owner) c.Cancelled = true;
     }
 
-    private void Advance(Routine routine)
+    /// <summary>Runs the routine to its next wait, due <paramref name="from"/> plus the wait; returns the wait.</summary>
+    private float Advance(Routine routine, double from)
     {
-        if (!routine.Body.MoveNext()) { routine.Finished = true; return; }
+        if (!routine.Body.MoveNext()) { routine.Finished = true; return 0; }
         var seconds = routine.Body.Current switch
         {
             Wait w => w.Seconds,
             null => 0f,
             var other => throw new InvalidOperationException($"A timed routine yielded {other.GetType().Name}; yield a Wait."),
         };
-        routine.ResumeAt = _clock.ScaledTime + Math.Max(0, seconds);
+        routine.ResumeAt = from + Math.Max(0, seconds);
+        return seconds;
     }
 
     private static MethodInfo? FindMethod(Type type, string name)

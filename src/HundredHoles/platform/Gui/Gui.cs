@@ -13,6 +13,9 @@ public enum GuiEvent
 
     /// <summary>The drawing pass; every frame ends with one.</summary>
     Repaint,
+
+    /// <summary>Keys or gamepad buttons were pressed: a button bound to one of them, or the focused button, fires.</summary>
+    KeyPress,
 }
 
 public enum ButtonLook { Normal, Hover, Pressed }
@@ -39,6 +42,9 @@ public sealed record FillRectCommand(Rect Screen, Color32 Color) : GuiCommand;
 /// the coordinates of <see cref="Matrix"/> (set it at the start of a pass) and hit-tested through its inverse.
 /// A button fires in the pointer-up pass when the press began on it and ends on it; at most one control fires
 /// per press. Where live controls overlap, the one issued last (drawn on top) takes the press.
+/// Keys reach buttons two ways: a button may be bound to keys and gamepad buttons, which press it as a click
+/// would; and unless a screen turns <see cref="KeyFocus"/> off, the arrows, the D-pad and the stick move a
+/// visible focus between the buttons of the last repaint, and Enter, Space or A press the focused one.
 /// </summary>
 public sealed class Gui
 {
@@ -51,6 +57,38 @@ public sealed class Gui
     private ControlId? _pressCandidate;
     private ControlId? _pressed;
     private bool _firedThisPress;
+
+    // Keyboard focus: the buttons of the repaint under way and of the last one, in the order they were issued.
+    private List<(ControlId Id, Rect Screen)> _focusables = new();
+    private List<(ControlId Id, Rect Screen)> _lastFocusables = new();
+    private ControlId? _focused;
+    private bool _keyFocusLast = true;
+    private Keys _keysPressed;
+    private PadButtons _padPressed;
+    private bool _submitFocused;
+    private bool _firedThisKeyPass;
+
+    /// <summary>Colour of the frame drawn around the focused button.</summary>
+    public static readonly Color32 FocusColor = new(255, 214, 0);
+
+    /// <summary>
+    /// Whether the arrows and the stick move a focus between this screen's buttons. True at the start of every
+    /// repaint; a screen that steers with those keys itself (a game view) sets it false in its repaint.
+    /// </summary>
+    public bool KeyFocus { get; set; } = true;
+
+    /// <summary>The focus frame is drawn: set by a key that moves the focus, cleared by the pointer.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Screen rectangle of the focused button as last drawn, if any.</summary>
+    public Rect? FocusedRect
+    {
+        get
+        {
+            foreach (var f in _lastFocusables) if (f.Id == _focused) return f.Screen;
+            return null;
+        }
+    }
 
     public int ScreenWidth { get; internal set; } = 1280;
     public int ScreenHeight { get; internal set; } = 800;
@@ -106,12 +144,24 @@ public sealed class Gui
     /// A button with no text of its own; its look comes from the style. Returns true in the pass in which a press
     /// on it completes. A null style still makes a working (invisible) button.
     /// </summary>
-    public bool Button(Rect rect, GuiStyle? style)
+    public bool Button(Rect rect, GuiStyle? style) => Button(rect, style, Keys.None, PadButtons.None);
+
+    /// <summary>
+    /// A button that <paramref name="keys"/> and <paramref name="pad"/> also press, in the pass of the key's press,
+    /// as a completed click would.
+    /// </summary>
+    public bool Button(Rect rect, GuiStyle? style, Keys keys, PadButtons pad = PadButtons.None)
     {
         var id = new ControlId(_owner, rect, style?.Name);
         var inside = rect.Contains(PointerInGuiUnits);
         switch (CurrentEvent)
         {
+            case GuiEvent.KeyPress:
+                if (_firedThisKeyPass) return false;
+                var bound = (keys & _keysPressed) != 0 || (pad & _padPressed) != 0;
+                if (!bound && !(_submitFocused && _focused == id)) return false;
+                _firedThisKeyPass = true;
+                return true;
             case GuiEvent.PointerDown:
                 if (inside) _pressCandidate = id;
                 return false;
@@ -122,12 +172,86 @@ public sealed class Gui
             default:
                 var look = inside && PointerHeld && _pressed == id ? ButtonLook.Pressed
                     : inside ? ButtonLook.Hover : ButtonLook.Normal;
-                if (style is not null) _commands.Add(new DrawButtonCommand(ToScreen(rect), style, look) { Scale = Scale });
+                var screen = ToScreen(rect);
+                if (style is not null) _commands.Add(new DrawButtonCommand(screen, style, look) { Scale = Scale });
+                _focusables.Add((id, screen));
+                if (FocusVisible && _keyFocusLast && _focused == id) DrawFocusFrame(screen);
                 return false;
         }
     }
 
     private Vector2 Scale => new(_matrix.M11, _matrix.M22);
+
+    private void DrawFocusFrame(Rect r)
+    {
+        var t = MathF.Max(4, MathF.Round(MathF.Min(r.Width, r.Height) * 0.06f));
+        var dark = new Color32(20, 20, 20, 200);
+        // A dark edge outside the bright one, so the frame reads over light and dark pictures alike.
+        Frame(new Rect(r.X - 2 * t, r.Y - 2 * t, r.Width + 4 * t, r.Height + 4 * t), t, dark);
+        Frame(new Rect(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, FocusColor);
+    }
+
+    private void Frame(Rect r, float t, Color32 c)
+    {
+        _commands.Add(new FillRectCommand(new Rect(r.X, r.Y, r.Width, t), c));
+        _commands.Add(new FillRectCommand(new Rect(r.X, r.Bottom - t, r.Width, t), c));
+        _commands.Add(new FillRectCommand(new Rect(r.X, r.Y + t, t, r.Height - 2 * t), c));
+        _commands.Add(new FillRectCommand(new Rect(r.Right - t, r.Y + t, t, r.Height - 2 * t), c));
+    }
+
+    /// <summary>The pointer was used: the focus frame goes until a key moves the focus again.</summary>
+    internal void PointerUsed() => FocusVisible = false;
+
+    /// <summary>
+    /// Moves the keyboard focus one step in <paramref name="direction"/> among the buttons of the last repaint
+    /// (to the nearest one that way; the first button when none has it yet). Does nothing on a screen that
+    /// turned key focus off.
+    /// </summary>
+    internal void Navigate(NavDirection direction)
+    {
+        if (direction == NavDirection.None || !_keyFocusLast || _lastFocusables.Count == 0) return;
+        FocusVisible = true;
+        var from = FocusedRect;
+        if (from is null) { _focused = _lastFocusables[0].Id; return; }
+        var c = from.Value.Center;
+        var axis = direction switch
+        {
+            NavDirection.Left => new Vector2(-1, 0),
+            NavDirection.Right => new Vector2(1, 0),
+            NavDirection.Up => new Vector2(0, -1),
+            _ => new Vector2(0, 1),
+        };
+        ControlId? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (id, screen) in _lastFocusables)
+        {
+            if (id == _focused) continue;
+            var d = screen.Center - c;
+            var along = Vector2.Dot(d, axis);
+            if (along <= 1) continue;
+            var across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            // Straight ahead beats nearer but far to the side, so rows and columns are walked as they look.
+            var score = along + 2 * across;
+            if (score < bestScore) { bestScore = score; best = id; }
+        }
+        if (best is not null) _focused = best;
+    }
+
+    /// <summary>Sets up the key pass of this frame: what was pressed, and whether it presses the focused button.</summary>
+    internal bool BeginKeys(Keys pressed, PadButtons pad, bool submit)
+    {
+        _keysPressed = pressed;
+        _padPressed = pad;
+        _submitFocused = false;
+        // A player on keys or a pad sees where the focus is from their first press on.
+        if (pressed != Keys.None || pad != PadButtons.None) FocusVisible = true;
+        if (submit && _keyFocusLast)
+        {
+            if (FocusedRect is null && _lastFocusables.Count > 0) { _focused = _lastFocusables[0].Id; FocusVisible = true; }
+            else if (FocusedRect is not null) { _submitFocused = true; FocusVisible = true; }
+        }
+        return pressed != Keys.None || pad != PadButtons.None;
+    }
 
     private Rect ToScreen(Rect r)
     {
@@ -139,8 +263,14 @@ public sealed class Gui
     internal void BeginPass(GuiEvent e)
     {
         CurrentEvent = e;
-        if (e == GuiEvent.Repaint) _commands.Clear();
+        if (e == GuiEvent.Repaint)
+        {
+            _commands.Clear();
+            _focusables.Clear();
+            KeyFocus = true;
+        }
         if (e == GuiEvent.PointerDown) { _pressCandidate = null; _firedThisPress = false; }
+        if (e == GuiEvent.KeyPress) _firedThisKeyPass = false;
     }
 
     /// <summary>Every behaviour's pass starts from the identity matrix.</summary>
@@ -155,6 +285,15 @@ public sealed class Gui
     {
         if (e == GuiEvent.PointerDown) _pressed = _pressCandidate;
         if (e == GuiEvent.PointerUp) { _pressed = null; }
+        if (e == GuiEvent.KeyPress) _submitFocused = false;
+        if (e == GuiEvent.Repaint)
+        {
+            (_lastFocusables, _focusables) = (_focusables, _lastFocusables);
+            _keyFocusLast = KeyFocus;
+            // A focused button that is no longer drawn (its page closed) hands the focus to the first button of
+            // what is drawn now, so a player on keys always sees where they are.
+            if (FocusedRect is null) _focused = FocusVisible && _keyFocusLast && _lastFocusables.Count > 0 ? _lastFocusables[0].Id : null;
+        }
         _owner = null;
     }
 

@@ -1,3 +1,5 @@
+using HundredHoles.Platform.Ads;
+
 namespace HundredHoles.Platform;
 
 /// <summary>What the game gives a host: it registers its scenes and content on a new engine and names the first scene.</summary>
@@ -13,7 +15,7 @@ public interface IGame
     /// Called by the window host just before it opens its window, which takes a while: the game may start
     /// making what its first frame shows on worker threads meanwhile. It must not wait for that work.
     /// </summary>
-    void BeforeWindowOpens() { }
+    void BeforeWindowOpens(HostOptions options) { }
 }
 
 /// <summary>The part of running a game that both hosts share: making the engine and playing a script.</summary>
@@ -34,6 +36,7 @@ public abstract class GameHost : IDisposable
             ScreenHeight = Options.Height,
             Audio = audio,
         });
+        AdNetworks.AttachTo(engine);
         game.Configure(engine, Options);
         engine.LoadFirstScene(game.FirstScene);
         return engine;

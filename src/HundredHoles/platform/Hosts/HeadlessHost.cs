@@ -8,14 +8,16 @@ namespace HundredHoles.Platform;
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
-    private Vector2 _pointer;
-    private bool _held;
+    private readonly PlayerActions _player = new();
 
     public HeadlessHost(IGame game, HostOptions options) : base(options)
     {
         Engine = CreateEngine(game, audio: null);
         FrameStep = (float)options.FrameStep;
     }
+
+    /// <summary>Where the pointer is now (where the last frame left it).</summary>
+    public Vector2 Pointer => _player.Pointer;
 
     /// <summary>Seconds per frame.</summary>
     public float FrameStep { get; }
@@ -37,36 +39,52 @@ public sealed class HeadlessHost : GameHost
         return 0;
     }
 
+    /// <summary>Raised with each frame's input before the frame runs (a recorder writes a script from it).</summary>
+    public event Action<FrameInput>? FrameStarting;
+
     /// <summary>Runs one frame with the given input.</summary>
     public void Frame(FrameInput input)
     {
-        _pointer = input.PointerPosition;
-        _held = input.PointerHeld;
+        FrameStarting?.Invoke(input);
+        _player.Follow(input);
         Engine.RunFrame(FrameStep, input);
     }
 
-    /// <summary>Runs frames with the pointer left as it is.</summary>
+    /// <summary>Runs frames with the pointer, the keys held and the gamepad left as they are.</summary>
     public void Frames(int count)
     {
-        for (var i = 0; i < count; i++) Frame(new FrameInput(false, _held, false, _pointer, false));
+        for (var i = 0; i < count; i++) Frame(_player.Hold());
+    }
+
+    /// <summary>Presses and releases <paramref name="key"/> within one frame (a quick tap).</summary>
+    public void Tap(Keys key) => Frame(_player.Tap(key));
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames, then lets it go in the next.</summary>
+    public void HoldKey(Keys key, int frames)
+    {
+        Frame(_player.KeyDown(key));
+        Frames(Math.Max(0, frames - 1));
+        Frame(_player.KeyUp(key));
+    }
+
+    /// <summary>Sets the gamepad to <paramref name="pad"/> and runs one frame; it stays so for the frames after.</summary>
+    public void Pad(PadState pad) => Frame(_player.SetPad(pad));
+
+    /// <summary>Presses a gamepad button in one frame and lets it go in the next.</summary>
+    public void PadTap(PadButtons button)
+    {
+        Pad(_player.Pad with { Held = _player.Pad.Held | button });
+        Pad(_player.Pad with { Held = _player.Pad.Held & ~button });
     }
 
     /// <summary>Runs frames for about <paramref name="seconds"/> of unscaled time.</summary>
-    public void Wait(double seconds) => Frames((int)Math.Ceiling(seconds / FrameStep - 1e-9));
+    public void Wait(double seconds) => Frames(PlayerActions.FramesFor(seconds, FrameStep));
 
-    public void Press(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Frame(new FrameInput(true, true, false, _pointer, false));
-    }
+    public void Press(float x, float y) => Frame(_player.Press(new Vector2(x, y)));
 
-    public void MoveTo(float x, float y)
-    {
-        _pointer = new Vector2(x, y);
-        Frame(new FrameInput(false, _held, false, _pointer, false));
-    }
+    public void MoveTo(float x, float y) => Frame(_player.Move(new Vector2(x, y)));
 
-    public void Release() => Frame(new FrameInput(false, false, true, _pointer, false));
+    public void Release() => Frame(_player.Release());
 
     /// <summary>Press in one frame and release in the next, at screen pixel (x, y).</summary>
     public void Click(float x, float y)
@@ -75,7 +93,7 @@ public sealed class HeadlessHost : GameHost
         Release();
     }
 
-    public void KeyBack() => Frame(new FrameInput(false, _held, false, _pointer, true));
+    public void KeyBack() => Frame(_player.KeyBack());
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it still does not after <paramref name="timeoutSeconds"/> of frames.</summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds)

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace HundredHoles.Platform;
 
 /// <summary>Command-line options shared by both hosts.</summary>
-public sealed record HostOptions
+public sealed partial record HostOptions
 {
     public bool Headless { get; init; }
     public string? ScriptPath { get; init; }
@@ -44,16 +44,20 @@ public sealed record HostOptions
     {
         error = null;
         helpText = null;
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible." };
-        var script = new Option<string?>("--script") { Description = "Play the commands of this script file, then exit." };
-        var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the user's config folder)." };
-        var log = new Option<string?>("--log") { Description = "Debug log file (default: beside the preferences)." };
-        var step = new Option<double>("--frame-step") { Description = "Headless frame step in seconds (default 1/60).", DefaultValueFactory = _ => 1.0 / 60.0 };
-        var width = new Option<int>("--width") { Description = "Screen width in pixels (default 1280).", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Screen height in pixels (default 800).", DefaultValueFactory = _ => 800 };
+        if (args.Contains("--version"))
+        {
+            helpText = VersionLine();
+            return null;
+        }
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible (needs --script)." };
+        var script = new Option<string?>("--script") { Description = "Play the commands of this script file, then exit.", HelpName = "FILE" };
+        var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the user's config folder).", HelpName = "FILE" };
+        var log = new Option<string?>("--log") { Description = "Debug log file (default: beside the preferences).", HelpName = "FILE" };
+        var step = new Option<double>("--frame-step") { Description = "Game time of each frame of a script, in both hosts (default 1/60; 0.001 to 1).", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 / 60.0 };
+        var width = new Option<int>("--width") { Description = "Screen width in pixels (default 1280).", HelpName = "N", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Screen height in pixels (default 800).", HelpName = "N", DefaultValueFactory = _ => 800 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Open every level and environment (keeps best scores)." };
-
         var root = new RootCommand("Hundred Holes: a 3D mini golf game of one hundred holes.")
         {
             headless, script, prefs, log, step, width, height, fullscreen, unlockAll,
@@ -82,11 +86,7 @@ public sealed record HostOptions
             Fullscreen = result.GetValue(fullscreen),
             UnlockAll = result.GetValue(unlockAll),
         };
-        var problems = new List<string>();
-        if (!(o.FrameStep > 0 && o.FrameStep <= 1)) problems.Add($"--frame-step must be above 0 and at most 1 second (got {o.FrameStep.ToString(CultureInfo.InvariantCulture)})");
-        if (o.Width is < 64 or > 16384) problems.Add($"--width must be 64 to 16384 (got {o.Width})");
-        if (o.Height is < 64 or > 16384) problems.Add($"--height must be 64 to 16384 (got {o.Height})");
-        if (o.ScriptPath is not null && !File.Exists(o.ScriptPath)) problems.Add($"--script: no file {o.ScriptPath}");
+        var problems = Check(o);
         if (problems.Count > 0)
         {
             error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
@@ -100,9 +100,12 @@ public sealed record HostOptions
         var lines = new List<string> { "Usage: HundredHoles [options]", "", "Options:" };
         foreach (var opt in root.Options)
         {
-            if (opt.Name is "--version") continue;
-            lines.Add($"  {opt.Name,-14} {opt.Description}");
+            if (opt.Name is "--help" or "--version") continue;
+            var name = opt.HelpName is { } value ? $"{opt.Name} {value}" : opt.Name;
+            lines.Add($"  {name,-22} {opt.Description}");
         }
+        lines.Add($"  {"--help",-22} Show this text.");
+        lines.Add($"  {"--version",-22} Show the game's version.");
         return string.Join(Environment.NewLine, lines);
     }
 }

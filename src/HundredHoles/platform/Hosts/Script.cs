@@ -14,6 +14,7 @@ public sealed record MoveCommand(int Line, Vector2 To) : ScriptCommand(Line);
 public sealed record ReleaseCommand(int Line) : ScriptCommand(Line);
 public sealed record DragCommand(int Line, Vector2 From, Vector2 To, double Seconds) : ScriptCommand(Line);
 public sealed record KeyBackCommand(int Line) : ScriptCommand(Line);
+public sealed record KeyCommand(int Line, Keys Key, double Seconds) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);
 
@@ -22,15 +23,29 @@ public sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
 /// Play scripts: one command per line, '#' starts a comment. Commands: wait SECONDS, frames N, click X Y,
-/// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, screenshot FILE, quit. Coordinates are
-/// screen pixels, origin top-left.
+/// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, key NAME (a tap), hold NAME SECONDS,
+/// screenshot FILE, quit. Coordinates are screen pixels, origin top-left. Values have bounds (docs/scripts.md),
+/// and a value outside them is refused with its line.
 /// </summary>
 public static class Script
 {
+    /// <summary>Coordinates lie within this many pixels of the origin: twice the widest screen, room for drags past its edges.</summary>
+    public const float MaxCoordinate = 32768;
+
+    /// <summary>The longest wait or drag, in seconds of game time.</summary>
+    public const double MaxSeconds = 3600;
+
+    /// <summary>The most frames one "frames" line runs.</summary>
+    public const int MaxFrames = 10_000_000;
+
+    /// <summary>The longest screenshot file name.</summary>
+    public const int MaxPathLength = 1024;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
     {
         var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // Lines may end in LF, CR LF or a lone CR (old Mac files).
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var n = i + 1;
@@ -58,18 +73,29 @@ public static class Script
         {
             if (p.Length != expected) throw Bad($"'{p[0]}' takes {expected - 1} argument(s), got {p.Length - 1}");
         }
-        Vector2 Point(int i) => new((float)Num(i), (float)Num(i + 1));
+        float Coordinate(int i)
+        {
+            var v = Num(i);
+            if (Math.Abs(v) > MaxCoordinate) throw Bad($"'{p[i]}' is off any screen (coordinates lie within {MaxCoordinate} of the origin)");
+            return (float)v;
+        }
+        double Seconds(int i, string command)
+        {
+            var v = Num(i);
+            if (v < 0 || v > MaxSeconds) throw Bad($"{command} needs a time of 0 to {MaxSeconds} seconds");
+            return v;
+        }
+        Vector2 Point(int i) => new(Coordinate(i), Coordinate(i + 1));
 
         switch (p[0])
         {
             case "wait":
                 Count(2);
-                var s = Num(1);
-                if (s < 0) throw Bad("wait needs a time of 0 or more");
-                return new WaitCommand(n, s);
+                return new WaitCommand(n, Seconds(1, "wait"));
             case "frames":
                 Count(2);
                 if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var f)) throw Bad($"'{p[1]}' is not a frame count");
+                if (f > MaxFrames) throw Bad($"frames needs a count of 0 to {MaxFrames}");
                 return new FramesCommand(n, f);
             case "click": Count(3); return new ClickCommand(n, Point(1));
             case "press": Count(3); return new PressCommand(n, Point(1));
@@ -77,20 +103,32 @@ public static class Script
             case "release": Count(1); return new ReleaseCommand(n);
             case "drag":
                 Count(6);
-                var d = Num(5);
-                if (d < 0) throw Bad("drag needs a time of 0 or more");
-                return new DragCommand(n, Point(1), Point(3), d);
+                return new DragCommand(n, Point(1), Point(3), Seconds(5, "drag"));
             case "key":
                 Count(2);
-                if (p[1] != "back") throw Bad($"unknown key '{p[1]}' (only 'back')");
-                return new KeyBackCommand(n);
+                if (p[1] == "back") return new KeyBackCommand(n);
+                return new KeyCommand(n, KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' (back, {string.Join(", ", KeyNames.Keys)})"), 0);
+            case "hold":
+                Count(3);
+                var key = KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' ({string.Join(", ", KeyNames.Keys)})");
+                return new KeyCommand(n, key, Seconds(2, "hold"));
             case "screenshot":
                 Count(2);
+                if (p[1].Length > MaxPathLength) throw Bad($"screenshot file name longer than {MaxPathLength} characters");
                 return new ScreenshotCommand(n, p[1]);
             case "quit": Count(1); return new QuitCommand(n);
             default: throw Bad($"unknown command '{p[0]}'");
         }
     }
+
+    private static readonly Dictionary<string, Keys> KeyNames = new(StringComparer.Ordinal)
+    {
+        ["left"] = Keys.Left, ["right"] = Keys.Right, ["up"] = Keys.Up, ["down"] = Keys.Down,
+        ["a"] = Keys.A, ["d"] = Keys.D, ["w"] = Keys.W, ["s"] = Keys.S,
+        ["space"] = Keys.Space, ["enter"] = Keys.Enter, ["escape"] = Keys.Escape, ["p"] = Keys.P, ["tab"] = Keys.Tab,
+    };
+
+    private static Keys? KeyNamed(string name) => KeyNames.TryGetValue(name, out var k) ? k : null;
 }
 
 /// <summary>
@@ -102,9 +140,14 @@ public sealed class ScriptPlayer
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly double _frameStep;
     private readonly Queue<FrameInput> _frames = new();
+    private readonly PlayerActions _player = new();
     private int _next;
-    private Vector2 _pointer;
-    private bool _held;
+
+    // Long waits and drags are played out a frame at a time rather than queued, so that memory stays flat
+    // however long a script waits.
+    private long _holds;
+    private DragCommand? _drag;
+    private int _dragStep, _dragSteps;
 
     public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, double frameStep)
     {
@@ -114,7 +157,7 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>True when every command has been played.</summary>
-    public bool Finished => _frames.Count == 0 && _next >= _commands.Count;
+    public bool Finished => _frames.Count == 0 && _holds == 0 && _drag is null && _next >= _commands.Count;
 
     /// <summary>
     /// The next step: a frame's input, or a screenshot / quit request (then <paramref name="frame"/> is default).
@@ -123,6 +166,25 @@ public sealed class ScriptPlayer
     {
         while (_frames.Count == 0)
         {
+            if (_holds > 0)
+            {
+                _holds--;
+                frame = _player.Hold();
+                return null;
+            }
+            if (_drag is { } d)
+            {
+                if (++_dragStep <= _dragSteps)
+                {
+                    frame = _player.Move(Vector2.Lerp(d.From, d.To, _dragStep / (float)_dragSteps));
+                }
+                else
+                {
+                    _drag = null;
+                    frame = _player.Release();
+                }
+                return null;
+            }
             if (_next >= _commands.Count) { frame = null; return null; }
             var c = _commands[_next++];
             switch (c)
@@ -139,60 +201,50 @@ public sealed class ScriptPlayer
         return null;
     }
 
-    private int FramesFor(double seconds) => (int)Math.Ceiling(seconds / _frameStep - 1e-9);
+    private int FramesFor(double seconds) => PlayerActions.FramesFor(seconds, _frameStep);
 
     private void Expand(ScriptCommand c)
     {
         switch (c)
         {
             case WaitCommand w:
-                for (var i = 0; i < FramesFor(w.Seconds); i++) Hold();
+                _holds = FramesFor(w.Seconds);
                 break;
             case FramesCommand f:
-                for (var i = 0; i < f.Frames; i++) Hold();
+                _holds = f.Frames;
                 break;
             case ClickCommand k:
-                Down(k.At);
-                Up();
+                _frames.Enqueue(_player.Press(k.At));
+                _frames.Enqueue(_player.Release());
                 break;
             case PressCommand p:
-                Down(p.At);
+                _frames.Enqueue(_player.Press(p.At));
                 break;
             case MoveCommand m:
-                _pointer = m.To;
-                Hold();
+                _frames.Enqueue(_player.Move(m.To));
                 break;
             case ReleaseCommand:
-                Up();
+                _frames.Enqueue(_player.Release());
                 break;
             case DragCommand d:
-                Down(d.From);
-                var n = Math.Max(1, FramesFor(d.Seconds));
-                for (var i = 1; i <= n; i++)
-                {
-                    _pointer = Vector2.Lerp(d.From, d.To, i / (float)n);
-                    Hold();
-                }
-                Up();
+                _frames.Enqueue(_player.Press(d.From));
+                _drag = d;
+                _dragStep = 0;
+                _dragSteps = Math.Max(1, FramesFor(d.Seconds));
                 break;
             case KeyBackCommand:
-                _frames.Enqueue(new FrameInput(false, _held, false, _pointer, true));
+                _frames.Enqueue(_player.KeyBack());
+                break;
+            case KeyCommand { Seconds: <= 0 } tap:
+                _frames.Enqueue(_player.Tap(tap.Key));
+                break;
+            case KeyCommand hold:
+                _frames.Enqueue(_player.KeyDown(hold.Key));
+                for (var i = 1; i < Math.Max(1, FramesFor(hold.Seconds)); i++) Hold();
+                _frames.Enqueue(_player.KeyUp(hold.Key));
                 break;
         }
     }
 
-    private void Hold() => _frames.Enqueue(new FrameInput(false, _held, false, _pointer, false));
-
-    private void Down(Vector2 at)
-    {
-        _pointer = at;
-        _held = true;
-        _frames.Enqueue(new FrameInput(true, true, false, at, false));
-    }
-
-    private void Up()
-    {
-        _held = false;
-        _frames.Enqueue(new FrameInput(false, false, true, _pointer, false));
-    }
+    private void Hold() => _frames.Enqueue(_player.Hold());
 }

@@ -5,29 +5,94 @@ namespace HundredHoles.Platform;
 
 public sealed partial class WindowedHost
 {
+    private static readonly (KeyboardKey Raylib, Keys Key)[] KeyMap =
+    [
+        (KeyboardKey.Left, Keys.Left), (KeyboardKey.Right, Keys.Right), (KeyboardKey.Up, Keys.Up), (KeyboardKey.Down, Keys.Down),
+        (KeyboardKey.A, Keys.A), (KeyboardKey.D, Keys.D), (KeyboardKey.W, Keys.W), (KeyboardKey.S, Keys.S),
+        (KeyboardKey.Space, Keys.Space), (KeyboardKey.Enter, Keys.Enter), (KeyboardKey.KpEnter, Keys.Enter),
+        (KeyboardKey.Escape, Keys.Escape), (KeyboardKey.P, Keys.P), (KeyboardKey.F12, Keys.F12), (KeyboardKey.Tab, Keys.Tab),
+    ];
+
+    private static readonly (GamepadButton Raylib, PadButtons Button)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButtons.A), (GamepadButton.RightFaceRight, PadButtons.B), (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftFaceUp, PadButtons.DPadUp), (GamepadButton.LeftFaceDown, PadButtons.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButtons.DPadLeft), (GamepadButton.LeftFaceRight, PadButtons.DPadRight),
+    ];
+
     private bool _touchHeld;
     private Vector2 _lastPointer;
 
-    /// <summary>The player's input this frame: the first touch if there is one, else the left mouse button; Escape is back.</summary>
+    /// <summary>Starts hearing every button press and release of the window; says once in the log when it cannot.</summary>
+    private void HookWindowEvents()
+    {
+        if (GlfwHooks.Install() is { } why)
+            Engine.Log.Write($"Mouse clicks are read once a frame ({why}): a click shorter than a frame may be missed.");
+    }
+
+    /// <summary>
+    /// The player's input this frame: the first touch if there is one, else the left mouse button with every press
+    /// and release in order; the keys, the wheel and the first gamepad.
+    /// </summary>
     private FrameInput ReadInput()
     {
-        var back = Raylib.IsKeyReleased(KeyboardKey.Escape);
+        var (held, pressed, released) = ReadKeys();
+        var frame = ReadPointer() with
+        {
+            KeysHeld = held,
+            KeysPressed = pressed,
+            KeysReleased = released,
+            Wheel = GlfwHooks.Installed ? GlfwHooks.TakeWheel() : Raylib.GetMouseWheelMove(),
+            Pad = ReadPad(),
+        };
+        return frame;
+    }
+
+    private FrameInput ReadPointer()
+    {
+        var clicks = GlfwHooks.TakeEvents();
         if (Raylib.GetTouchPointCount() > 0 || _touchHeld)
         {
             var touching = Raylib.GetTouchPointCount() > 0;
             if (touching) _lastPointer = Raylib.GetTouchPosition(0);
             var down = touching && !_touchHeld;
-            var released = !touching && _touchHeld;
+            var up = !touching && _touchHeld;
             _touchHeld = touching;
-            return new FrameInput(down, touching, released, _lastPointer, back);
+            return new FrameInput(down, touching, up, _lastPointer, false);
         }
 
         _lastPointer = Raylib.GetMousePosition();
-        return new FrameInput(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            _lastPointer,
-            back);
+        var heldNow = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!GlfwHooks.Installed)
+            return new FrameInput(Raylib.IsMouseButtonPressed(MouseButton.Left), heldNow, Raylib.IsMouseButtonReleased(MouseButton.Left), _lastPointer, false);
+        return new FrameInput(clicks.Any(c => c.Down), heldNow, clicks.Any(c => !c.Down), _lastPointer, false) { PointerEvents = clicks.Count > 0 ? clicks : null };
+    }
+
+    // Raylib keeps a queue of the keys pressed since the last poll, so a key tapped and let go within one frame is
+    // still seen: it is in the queue but no longer down, and counts as released in the same frame.
+    private static (Keys Held, Keys Pressed, Keys Released) ReadKeys()
+    {
+        var queued = new HashSet<KeyboardKey>();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) queued.Add(k);
+        Keys held = 0, pressed = 0, released = 0;
+        foreach (var (key, mine) in KeyMap)
+        {
+            var down = Raylib.IsKeyDown(key);
+            var wentDown = queued.Contains(key) || Raylib.IsKeyPressed(key);
+            if (down) held |= mine;
+            if (wentDown) pressed |= mine;
+            if (Raylib.IsKeyReleased(key) || (wentDown && !down)) released |= mine;
+        }
+        return (held, pressed, released);
+    }
+
+    private static PadState ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return PadState.None;
+        PadButtons held = 0;
+        foreach (var (button, mine) in PadMap)
+            if (Raylib.IsGamepadButtonDown(0, button)) held |= mine;
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return new PadState(held, stick);
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class WindowedHost : GameHost
             Console.Error.WriteLine(problem);
             return 1;
         }
-        game.BeforeWindowOpens();
+        game.BeforeWindowOpens(options);
         var failure = host.OpenWindow(game);
         DisplayCheck.ReleaseProbe();
         if (failure is not null)
@@ -72,11 +72,12 @@ public sealed partial class WindowedHost : GameHost
         Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (Options.Fullscreen) Engine.Display.Fullscreen = true;
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        ApplyDisplay();
+        HookWindowEvents();
 
         _gpu = new GpuResources();
         try { _scene = new SceneRenderer(_gpu); }
@@ -92,9 +93,12 @@ public sealed partial class WindowedHost : GameHost
     {
         var clock = Stopwatch.StartNew();
         var frames = 0;
+        var ticks = 0;
         var nextSweep = 5.0;
+        var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
         {
+            if (Engine.Display.Version != _displayApplied) ApplyDisplay();
             FollowWindowSize();
             FrameInput input;
             if (player is null)
@@ -109,6 +113,8 @@ public sealed partial class WindowedHost : GameHost
                     if (action is ScreenshotCommand shot)
                     {
                         DrawFrame(shot.Path);
+                        _signature.Update(Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                        _lastDrawn = clock.Elapsed.TotalSeconds;
                         continue;
                     }
                     break; // quit, or the end of the script
@@ -118,23 +124,39 @@ public sealed partial class WindowedHost : GameHost
 
             var loadsBefore = Engine.Scenes.LoadCount;
             var frameStart = Stopwatch.GetTimestamp();
+            var now = clock.Elapsed.TotalSeconds;
             // A script plays as it does headless: each of its frames is one frame step of game time, however
             // long the drawing took, so timed presses (the meter) land on the same frame on any machine.
-            var step = player is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : (float)Options.FrameStep;
+            var step = player is null ? (float)Math.Clamp(now - last, 0, MaxFrameSeconds) : (float)Options.FrameStep;
+            last = now;
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
-            DrawFrame(null);
-            frames++;
-            ReportTimings(frames, loadsBefore, frameStart);
+            ticks++;
+            var screenshot = player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null;
+            if (screenshot is not null || NeedsDrawing(frames, loadsBefore, now))
+            {
+                DrawFrame(screenshot);
+                _lastDrawn = now;
+                frames++;
+                ReportTimings(frames, loadsBefore, frameStart);
+                if (Engine.Scenes.LoadCount != loadsBefore) GiveBackGarbage(sweep: false);
+            }
+            else
+            {
+                WaitForNextFrame(frameStart);
+            }
             if (clock.Elapsed.TotalSeconds >= nextSweep)
             {
                 _gpu!.Sweep();
+                GiveBackGarbage(sweep: true);
                 nextSweep += 5;
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0 && frames > 0)
-            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps).");
+            Engine.Log.Write($"Window closed after {frames} frames in {seconds:0.0} s ({frames / seconds:0} fps); {ticks - frames} frames showed nothing new and were not drawn.");
+        if (_collections > 0)
+            Engine.Log.Write($"Memory handed back by {_collections} collections, {Stopwatch.GetElapsedTime(0, _collectionTicks).TotalMilliseconds:0} ms in all.");
         return 0;
     }
 
@@ -152,6 +174,37 @@ public sealed partial class WindowedHost : GameHost
             var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Engine.Log.Write($"Scene \"{Engine.Scenes.Current}\" loaded and drawn in {ms:0.0} ms.");
         }
+    }
+
+    /// <summary>Garbage the managed heap may gather before the window collects it and hands the memory back.</summary>
+    private const long KeptGarbageBytes = 24L << 20;
+
+    /// <summary>Free managed memory the runtime may keep committed before the window hands it back.</summary>
+    private const long KeptFreeHeapBytes = 16L << 20;
+
+    private long _liveAfterCollect;
+    private int _collections;
+    private long _collectionTicks;
+
+    /// <summary>
+    /// Drawing a picture takes a large float buffer for a moment and a scene load leaves the last scene's meshes
+    /// behind: large objects, which the runtime collects only in its rare full collections and whose memory it
+    /// keeps committed afterwards, so a few loads left 60-70 MB of garbage in the process. After a scene load and
+    /// at each sweep, garbage beyond <see cref="KeptGarbageBytes"/> (at a sweep also free committed memory beyond
+    /// <see cref="KeptFreeHeapBytes"/>) is collected aggressively, which returns the freed memory; the live heap
+    /// is a few megabytes, so this takes milliseconds. The C heap's free pages go back too.
+    /// </summary>
+    private void GiveBackGarbage(bool sweep)
+    {
+        NativeHeap.Trim();
+        var garbage = GC.GetTotalMemory(false) - _liveAfterCollect > KeptGarbageBytes;
+        var info = sweep ? GC.GetGCMemoryInfo() : default;
+        if (!garbage && !(sweep && info.TotalCommittedBytes - info.HeapSizeBytes > KeptFreeHeapBytes)) return;
+        var start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _liveAfterCollect = GC.GetTotalMemory(false);
+        _collections++;
+        _collectionTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>Tells the engine when the window's size changes (a minimised window keeps the last size).</summary>

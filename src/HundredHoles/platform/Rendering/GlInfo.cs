@@ -19,9 +19,4 @@ internal static partial class GlInfo
         try { return Marshal.PtrToStringUTF8(GetString(GlRenderer)) ?? ""; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
     }
-
-    public static bool IsSoftware(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||
-        renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
-        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 }

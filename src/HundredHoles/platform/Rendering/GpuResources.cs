@@ -331,6 +331,15 @@ internal sealed class GpuResources : IDisposable
         }
         indices.AsSpan().CopyTo(part.IndicesAs<ushort>());
         Raylib.UploadMesh(ref part, false);
+        // The GPU has the vertices now and drawing reads only its buffers: the CPU copies would be held for nothing.
+        unsafe
+        {
+            Raylib.MemFree(part.Vertices); part.Vertices = null;
+            Raylib.MemFree(part.Normals); part.Normals = null;
+            Raylib.MemFree(part.TexCoords); part.TexCoords = null;
+            Raylib.MemFree(part.Colors); part.Colors = null;
+            Raylib.MemFree(part.Indices); part.Indices = null;
+        }
         return part;
     }
 

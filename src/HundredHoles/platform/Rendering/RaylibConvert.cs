@@ -20,6 +20,4 @@ internal static class RaylibConvert
 
     /// <summary>A colour as linear 0..1 RGB, for shader uniforms.</summary>
     public static Vector3 ToVector3(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
-
-    public static Vector4 ToVector4(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 }

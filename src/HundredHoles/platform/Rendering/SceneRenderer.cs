@@ -12,7 +12,9 @@ namespace HundredHoles.Platform;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    // Blob shadows are for the ball and the like: moving bodies no bigger than this radius, the nearest few.
+    // Blob shadows are for the ball and the like: round moving bodies (a sphere collider that is not a trigger) no
+    // bigger than this radius, the nearest few. A round blob under a square gate would look wrong, so other
+    // moving shapes throw none here.
     private const int MaxBlobShadows = 8;
     private const float MaxBlobRadius = 1f;
 
@@ -139,7 +141,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 var centre = Vector3.Transform(gpu.Center, world.Value);
                 var radius = gpu.Radius * MaxScale(world.Value);
                 // A moving body just out of view still throws its shadow into view.
-                if (r.CastsShadow && o.GetComponent<Rigidbody>() is not null && radius > 0 && radius <= MaxBlobRadius)
+                if (r.CastsShadow && radius > 0 && radius <= MaxBlobRadius && IsRoundBody(o))
                     _casters.Add((new Vector4(centre, radius), Vector3.DistanceSquared(centre, view.Eye)));
                 if (!view.MaySee(centre, radius)) continue;
                 var depth = Vector3.Dot(centre - view.Eye, view.Forward);
@@ -150,6 +152,9 @@ internal sealed partial class SceneRenderer : IDisposable
         _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
+
+    private static bool IsRoundBody(GameObject o) =>
+        o.GetComponent<Rigidbody>() is not null && o.GetComponent<SphereCollider>() is { IsTrigger: false };
 
     private static float MaxScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));

@@ -1,6 +1,6 @@
 using HundredHoles.Platform;
 
-namespace HundredHoles.Tests.Hole;
+namespace HundredHoles.Testing;
 
 /// <summary>Stands in for the ad controller on the object "ads": records every ad command it receives.</summary>
 public sealed class FakeAds : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace HundredHoles.CourseProver;
+namespace HundredHoles.Testing;
 
 /// <summary>A kept result: the shots that hole hole <see cref="Hole"/>, as results/holeN.txt holds them.</summary>
 public sealed record Solution(int Hole, int Par, IReadOnlyList<Shot> Shots, bool Proven, string Note)

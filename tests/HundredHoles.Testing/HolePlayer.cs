@@ -3,7 +3,7 @@ using HundredHoles.Platform;
 using HundredHoles.Scenes;
 using HH = HundredHoles.Hole;
 
-namespace HundredHoles.CourseProver;
+namespace HundredHoles.Testing;
 
 /// <summary>
 /// Plays one hole of the real game in the headless host as a player would: drag to turn the camera, press the
@@ -16,18 +16,28 @@ public sealed class HolePlayer : IDisposable
 
     // Where the player drags to turn (empty turf in the middle of the screen) and the hit button's centre.
     private static readonly Vector2 DragFrom = new(420, 420);
-    public static readonly Vector2 HitButton = new(975 + 167 / 2f, 590 + 201 / 2f);
+    public static readonly Vector2 HitButton = HoleSession.HitButton;
 
-    // Drag steering turns (frame step) x (pixels) / 2.5 degrees a frame; the player holds at most this far out.
+    // The player holds a drag at most this far out, and at least a pixel past the dead zone so that it steers.
     private const float MaxDragPixels = 300f;
-    private const float MinDragPixels = 11f;
+    private const float MinDragPixels = HH.Ball.DragDeadZone + 1;
 
     private readonly string? _folder;
+    private readonly Func<IGame> _game = () => new HoleScenesGame();
 
     /// <summary>A player with a headless host of its own (fresh preferences in a temporary folder, removed on dispose).</summary>
     public HolePlayer(int hole)
-        : this(hole, null)
+        : this(hole, host: null)
     {
+    }
+
+    /// <summary>A player with a headless host of its own on <paramref name="game"/>'s scenes instead of the game's hole scenes.</summary>
+    public HolePlayer(int hole, Func<IGame> game)
+        : this(hole, host: null)
+    {
+        _game = game;
+        Host.Dispose();
+        Host = NewHost(_folder!);
     }
 
     /// <summary>
@@ -50,9 +60,9 @@ public sealed class HolePlayer : IDisposable
         Host = NewHost(_folder);
     }
 
-    private static HeadlessHost NewHost(string folder)
+    private HeadlessHost NewHost(string folder)
     {
-        var host = new HeadlessHost(new ProverGame(), new HostOptions
+        var host = new HeadlessHost(_game(), new HostOptions
         {
             Headless = true,
             PrefsPath = Path.Combine(folder, "prefs.txt"),
@@ -157,6 +167,9 @@ public sealed class HolePlayer : IDisposable
         Host.RunUntil(CameraSettled, 4);
         Turn(shot.Turn);
 
+        // A timed shot waits for its moment (a gate or a blade where it wants them) before arming.
+        if (shot.Wait > 0) Host.Wait(shot.Wait);
+
         // Arming press; then the firing press the moment the meter shows the level.
         Host.Click(HitButton.X, HitButton.Y);
         if (shot.Level > 0 && !Host.RunUntil(() => HH.Ball.ForceCo == shot.Level, 8)) return false;
@@ -190,11 +203,11 @@ public sealed class HolePlayer : IDisposable
     /// <summary>
     /// The drag that turns the camera by <paramref name="degrees"/> at a frame step of <paramref name="frameStep"/>:
     /// press at From, hold at To for Frames frames, release (the camera turns (step) x (pixels) / 2.5 degrees a
-    /// frame). Null when the angle is below what the smallest counted drag turns.
+    /// frame, <see cref="HH.Ball.DragPixelSecondsPerDegree"/>). Null when the angle is below what the smallest counted drag turns.
     /// </summary>
     public static (Vector2 From, Vector2 To, int Frames)? DragFor(float degrees, double frameStep)
     {
-        var perPixelFrame = (float)frameStep / 2.5f;
+        var perPixelFrame = (float)frameStep / HH.Ball.DragPixelSecondsPerDegree;
         if (MathF.Abs(degrees) < MinDragPixels * perPixelFrame) return null;
         var frames = (int)MathF.Ceiling(MathF.Abs(degrees) / (MaxDragPixels * perPixelFrame));
         var pixels = MathF.Abs(degrees) / (frames * perPixelFrame);

@@ -6,16 +6,12 @@ using HundredHoles.Platform;
 namespace HundredHoles.Course;
 
 /// <summary>
-/// The course template of every hole. Until the course kit brings the real courses, every hole gets the same
-/// stand-in: a straight railed green running away from the tee along +Z, a cup near its far end and an
-/// out-of-bounds volume underneath. Each one is placed so that the ball, after the hole's placement adjustment,
-/// rests on its tee.
+/// What a hole plays when it has no usable course file (none yet, or a bad one): a straight railed green running
+/// away from the tee along +Z, a cup near its far end and an out-of-bounds volume underneath, placed so that the
+/// ball, after the hole's placement adjustment, rests on its tee.
 /// </summary>
-public static class CourseCatalog
+public static class StandInLane
 {
-    /// <summary>Where every hole scene starts the ball, before any placement adjustment.</summary>
-    public static readonly Vector3 SceneTee = new(0, BallTuning.Radius, 0);
-
     private const float LaneWidth = 2.0f;
     private const float LaneBehindTee = 1.0f;
     private const float LaneLength = 12.0f;
@@ -32,14 +28,14 @@ public static class CourseCatalog
     public static ObjectTemplate? Template(int hole)
     {
         if (hole is < 1 or > PrefKeys.Holes) return null;
-        var tee = PlacementTable.BallAfter(hole, SceneTee);
+        var tee = PlacementTable.BallAfter(hole, CourseLibrary.SceneTee);
         var surface = tee with { Y = tee.Y - BallTuning.Radius };
         var origin = surface - new Vector3(0, PlacementTable.CourseLift(hole), 0);
         return new ObjectTemplate("pre" + hole, origin, Quaternion.Identity, e => BuildStandIn(e, hole));
     }
 
     /// <summary>The tee (ball centre at rest) of hole <paramref name="hole"/> once its course is in place.</summary>
-    public static Vector3 Tee(int hole) => PlacementTable.BallAfter(hole, SceneTee);
+    public static Vector3 Tee(int hole) => PlacementTable.BallAfter(hole, CourseLibrary.SceneTee);
 
     /// <summary>Where the cup's centre lies on the surface, relative to the tee.</summary>
     public static Vector3 CupOffset => new(0, -BallTuning.Radius, CupDistance);

@@ -1,6 +1,6 @@
 using HundredHoles.Platform;
 
-namespace HundredHoles.Tests.Support;
+namespace HundredHoles.Testing;
 
 /// <summary>A game made of scenes that a test builds itself.</summary>
 public sealed class TestGame : IGame

@@ -2,9 +2,8 @@ using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
-using HundredHoles.Tests.Support;
 
-namespace HundredHoles.Tests.Hole;
+namespace HundredHoles.Testing;
 
 /// <summary>
 /// One hole played in the headless host on the test course, with fresh preferences. The five environment scenes
@@ -13,19 +12,19 @@ namespace HundredHoles.Tests.Hole;
 /// </summary>
 public sealed class HoleSession : IDisposable
 {
-    public static readonly Vector2 HitButton = Center(975, 590, 167, 201);
-    public static readonly Vector2 PauseButton = Center(1194, 15, 78, 84);
-    public static readonly Vector2 PauseRestart = Center(518, 504, 258, 101);
-    public static readonly Vector2 PauseResume = Center(795, 510, 258, 101);
-    public static readonly Vector2 PauseMenu = Center(242, 504, 258, 101);
-    public static readonly Vector2 CompleteMenu = Center(242, 504, 258, 101);
-    public static readonly Vector2 CompleteRestart = Center(520, 504, 258, 101);
-    public static readonly Vector2 CompleteNext = Center(795, 510, 258, 101);
-    public static readonly Vector2 OverMenu = Center(382, 504, 258, 101);
-    public static readonly Vector2 OverRestart = Center(658, 504, 258, 101);
-    public static readonly Vector2 EndMenu = Center(520, 570, 258, 101);
-    public static readonly Vector2 EnvEndMenu = Center(520, 440, 258, 101);
-    public static readonly Vector2 EnvEndStages = Center(520, 570, 258, 101);
+    public static readonly Vector2 HitButton = HoleLayout.HitButton.Center;
+    public static readonly Vector2 PauseButton = HoleLayout.PauseButton.Center;
+    public static readonly Vector2 PauseRestart = HoleLayout.PauseRestart.Center;
+    public static readonly Vector2 PauseResume = HoleLayout.PauseResume.Center;
+    public static readonly Vector2 PauseMenu = HoleLayout.PauseMenu.Center;
+    public static readonly Vector2 CompleteMenu = HoleLayout.CompleteMenu.Center;
+    public static readonly Vector2 CompleteRestart = HoleLayout.CompleteRestart.Center;
+    public static readonly Vector2 CompleteNext = HoleLayout.CompleteNext.Center;
+    public static readonly Vector2 OverMenu = HoleLayout.OverMenu.Center;
+    public static readonly Vector2 OverRestart = HoleLayout.OverRestart.Center;
+    public static readonly Vector2 EndMenu = HoleLayout.GameEndMenu.Center;
+    public static readonly Vector2 EnvEndMenu = HoleLayout.EnvironmentEndMenu.Center;
+    public static readonly Vector2 EnvEndStages = HoleLayout.EnvironmentEndStages.Center;
 
     /// <summary>Where the ball waits on the test course's tee before any placement adjustment.</summary>
     public static readonly Vector3 Tee = new(0, BallTuning.Radius, 0);
@@ -76,7 +75,7 @@ public sealed class HoleSession : IDisposable
     public void ArmAndWaitFor(int level)
     {
         Click(HitButton);
-        Assert.True(Host.RunUntil(() => Ball.ForceCo == level, 10), $"the meter never reached {level}");
+        Expect(Host.RunUntil(() => Ball.ForceCo == level, 10), $"the meter never reached {level}");
     }
 
     /// <summary>Arms the meter, fires at <paramref name="level"/> and waits until the ball has taken the shot.</summary>
@@ -85,7 +84,7 @@ public sealed class HoleSession : IDisposable
         var before = Ball.turn;
         ArmAndWaitFor(level);
         Click(HitButton);
-        Assert.True(Host.RunUntil(() => Ball.turn == before + 1, 1), "the ball did not take the shot");
+        Expect(Host.RunUntil(() => Ball.turn == before + 1, 1), "the ball did not take the shot");
     }
 
     /// <summary>Plays one soft stroke and waits until the stop check has ended the stroke or the hole.</summary>
@@ -108,7 +107,7 @@ public sealed class HoleSession : IDisposable
             Host.Frames(1);
             Body.Velocity = Vector3.Zero;
         }
-        Assert.True(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 10), $"the stroke never ended: turn {Ball.turn} par {GameController.PAR} v {Body.Velocity} betShot {Ball.betShot} pending {BallBehaviour.PendingInvokes("verifySpeed")} scale {Engine.Clock.TimeScale}");
+        Expect(Host.RunUntil(() => !Ball.betShot || GameController.isgo, 10), $"the stroke never ended: turn {Ball.turn} par {GameController.PAR} v {Body.Velocity} betShot {Ball.betShot} pending {BallBehaviour.PendingInvokes("verifySpeed")} scale {Engine.Clock.TimeScale}");
     }
 
     /// <summary>The ball settles in the cup: the physics reports the cup trigger with the ball slow.</summary>
@@ -141,7 +140,12 @@ public sealed class HoleSession : IDisposable
     /// <summary>Lit dots of the bar as the last repaint drew them.</summary>
     public int LitDots() => Drawn().Count(n => n.StartsWith("dot", StringComparison.Ordinal));
 
-    private static Vector2 Center(float x, float y, float w, float h) => new(x + w / 2, y + h / 2);
+    // A session step that did not happen fails the test that asked for it, with what was seen.
+    private static void Expect(bool condition, string message)
+    {
+        if (!condition) throw new InvalidOperationException(message);
+    }
+
 
     public void Dispose()
     {

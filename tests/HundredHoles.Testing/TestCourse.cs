@@ -1,7 +1,7 @@
 using System.Numerics;
 using HundredHoles.Platform;
 
-namespace HundredHoles.Tests.Hole;
+namespace HundredHoles.Testing;
 
 /// <summary>
 /// A small course made for the tests: a flat green 2 wide running from z = -1 to z = 6 with rails, a cup at

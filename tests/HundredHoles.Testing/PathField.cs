@@ -1,38 +1,49 @@
 using System.Numerics;
 using HundredHoles.Course;
 
-namespace HundredHoles.CourseProver;
+namespace HundredHoles.Testing;
 
 /// <summary>
 /// How far the ball still has to roll to the cup from any point of the course, along the turf: a grid over the
-/// surfaces, cut where the height jumps (a terrace edge), where a wall stands and where an obstacle sits.
+/// surfaces, cut where the height jumps (a terrace edge), where a wall or a border stands and where an obstacle
+/// sits. Points are taken in the scene (the course's <c>origin</c> is allowed for); the grid itself lies in the
+/// course's own coordinates.
 /// </summary>
 public sealed class PathField
 {
     private const float Cell = 0.05f;
+
+    // The ball's centre keeps at least its radius from a wall's face; a cell closer than this to a wall's line
+    // is no place for it, so a gap narrower than the ball stays shut (a little under the radius, so that a
+    // passage the ball just fits through stays open).
+    private const float Clearance = CourseRules.BallRadius * 0.8f;
+
     private readonly float[] _dist;
+    private readonly float[] _height;
     private readonly int _w;
     private readonly int _h;
     private readonly Vector2 _min;
-    private readonly CourseFile _course;
+    private readonly Vector3 _origin;
+    private readonly Barriers _barriers;
 
     public PathField(CourseFile course)
     {
         ArgumentNullException.ThrowIfNull(course);
-        _course = course;
+        _origin = course.Origin;
+        _barriers = new Barriers(course);
         var all = course.Surfaces.SelectMany(s => s.Outline).ToList();
         _min = new Vector2(all.Min(p => p.X), all.Min(p => p.Y)) - new Vector2(Cell * 2);
         var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Y)) + new Vector2(Cell * 2);
         _w = (int)MathF.Ceiling((max.X - _min.X) / Cell) + 1;
         _h = (int)MathF.Ceiling((max.Y - _min.Y) / Cell) + 1;
-        var height = new float[_w * _h];
+        var height = _height = new float[_w * _h];
         for (var j = 0; j < _h; j++)
         {
             for (var i = 0; i < _w; i++)
             {
                 var p = CellCentre(i, j);
                 var h = course.SurfaceHeight(p);
-                height[j * _w + i] = h is { } v && !Blocked(course, p) ? v : float.NaN;
+                height[j * _w + i] = h is { } v && !Blocked(course, p) && !_barriers.Near(p, Clearance, v) ? v : float.NaN;
             }
         }
 
@@ -55,7 +66,7 @@ public sealed class PathField
                 if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
                 var n = nj * _w + ni;
                 if (float.IsNaN(height[n]) || MathF.Abs(height[n] - height[k]) > 0.03f) continue;
-                if (CrossesWall(course, CellCentre(ci, cj), CellCentre(ni, nj))) continue;
+                if (_barriers.Cross(CellCentre(ci, cj), CellCentre(ni, nj), height[k])) continue;
                 var nd = d + cost * Cell;
                 if (nd >= _dist[n]) continue;
                 _dist[n] = nd;
@@ -64,12 +75,14 @@ public sealed class PathField
         }
     }
 
-    /// <summary>Distance along the turf to the cup; infinity off the course or where the cup cannot be reached.</summary>
+    /// <summary>Distance along the turf to the cup from a point of the scene; infinity off the course or where the cup cannot be reached.</summary>
     public float DistanceFrom(Vector3 p)
     {
-        var k = Index(new Vector2(p.X, p.Z));
+        var here = Local(p);
+        var k = Index(here);
         if (k < 0) return float.PositiveInfinity;
         var best = _dist[k];
+        var y = p.Y - _origin.Y - CourseRules.BallRadius;
         // The ball may rest against a wall, just inside a blocked cell: take the best of its neighbours too.
         var i = k % _w;
         var j = k / _w;
@@ -80,7 +93,7 @@ public sealed class PathField
                 var nj = j + dj;
                 if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
                 // Not through a wall: a ball resting against a divider is not near what lies behind it.
-                if (CrossesWall(_course, new Vector2(p.X, p.Z), CellCentre(ni, nj))) continue;
+                if (_barriers.Cross(here, CellCentre(ni, nj), y)) continue;
                 best = MathF.Min(best, _dist[nj * _w + ni] + MathF.Sqrt(di * di + dj * dj) * Cell);
             }
         return best;
@@ -89,9 +102,9 @@ public sealed class PathField
     /// <summary>Heading (degrees from +z toward +x) from <paramref name="p"/> toward a point about <paramref name="ahead"/> units further along the path to the cup.</summary>
     public float? PathHeading(Vector3 p, float ahead)
     {
-        var k = Index(new Vector2(p.X, p.Z));
+        var here = Local(p);
+        var k = Index(here);
         if (k < 0) return null;
-        var here = new Vector2(p.X, p.Z);
         var target = DistanceFrom(p) - ahead;
         var bestK = -1;
         var bestScore = float.PositiveInfinity;
@@ -116,6 +129,72 @@ public sealed class PathField
         return to.LengthSquared() < 1e-8f ? null : MathF.Atan2(to.X, to.Y) * 180f / MathF.PI;
     }
 
+    /// <summary>
+    /// The way to the cup from <paramref name="p"/> as points of the scene seen from above (x, z), one grid cell
+    /// apart, downhill in distance all the way; empty off the course or where the cup cannot be reached.
+    /// </summary>
+    public IReadOnlyList<Vector2> Route(Vector3 p)
+    {
+        var route = new List<Vector2>();
+        var k = Index(Local(p));
+        if (k < 0 || float.IsInfinity(_dist[k])) return route;
+        var offset = new Vector2(_origin.X, _origin.Z);
+        while (_dist[k] > 0)
+        {
+            var ci = k % _w;
+            var cj = k / _w;
+            var next = -1;
+            for (var dj = -1; dj <= 1; dj++)
+                for (var di = -1; di <= 1; di++)
+                {
+                    var ni = ci + di;
+                    var nj = cj + dj;
+                    if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                    var n = nj * _w + ni;
+                    if (_dist[n] >= (next < 0 ? _dist[k] : _dist[next])) continue;
+                    if (_barriers.Cross(CellCentre(ci, cj), CellCentre(ni, nj), _height[k])) continue;
+                    next = n;
+                }
+            if (next < 0) break;
+            k = next;
+            route.Add(CellCentre(k % _w, k / _w) + offset);
+        }
+        return route;
+    }
+
+    /// <summary>
+    /// True when a ball at <paramref name="from"/> could roll straight to <paramref name="to"/> (x, z of the
+    /// scene) over the turf: no wall, border, obstacle, gap or step in the way.
+    /// </summary>
+    public bool Clear(Vector3 from, Vector2 to)
+    {
+        var a = Local(from);
+        var b = to - new Vector2(_origin.X, _origin.Z);
+        var k = Index(a);
+        if (k < 0) return false;
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / (Cell / 2)));
+        var last = a;
+        var lastHeight = from.Y - _origin.Y - CourseRules.BallRadius;
+        for (var i = 1; i <= steps; i++)
+        {
+            var here = Vector2.Lerp(a, b, i / (float)steps);
+            if (_barriers.Cross(last, here, lastHeight)) return false;
+            // A ball resting against a wall lies in a cell too close to it to be open: look past its own spot.
+            if (Vector2.Distance(a, here) < 2 * Cell) { last = here; continue; }
+            var n = Index(here);
+            if (n < 0 || float.IsNaN(_height[n]) || float.IsInfinity(_dist[n])) return false;
+            if (MathF.Abs(_height[n] - lastHeight) > 0.03f) return false;
+            last = here;
+            lastHeight = _height[n];
+        }
+        return true;
+    }
+
+    /// <summary>True when a wall or a border stands between two points of the scene on the turf under <paramref name="a"/> (a ball there).</summary>
+    public bool WallBetween(Vector3 a, Vector3 b) => _barriers.Cross(Local(a), Local(b), a.Y - _origin.Y - CourseRules.BallRadius);
+
+    private Vector2 Local(Vector3 p) => new(p.X - _origin.X, p.Z - _origin.Z);
+
     private Vector2 CellCentre(int i, int j) => _min + new Vector2(i * Cell, j * Cell);
 
     private int Index(Vector2 p)
@@ -137,13 +216,6 @@ public sealed class PathField
         }
         foreach (var post in c.Posts)
             if (Vector2.Distance(p, post.At) < post.Radius + r) return true;
-        return false;
-    }
-
-    private static bool CrossesWall(CourseFile c, Vector2 a, Vector2 b)
-    {
-        foreach (var w in c.Walls)
-            if (Polygon2.SegmentsIntersect(a, b, w.A, w.B)) return true;
         return false;
     }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using HundredHoles.Course;
+
+namespace HundredHoles.Tests.Players;
+
+/// <summary>The route field that the prover and the casual player steer by: distances along the turf, not through what stands on it.</summary>
+public class PathFieldTests
+{
+    // Two lanes side by side, joined across their far end; the cup lies in the left lane, level with the tee in
+    // the right one. The way round is about 11 long, the way straight across about 1.
+    private const string TwoLanes = """
+        tee 0.5 0
+        green 0 : 0.045 -0.5, 1 -0.5, 1 6, 0.045 6
+        green 0 : -1 -0.5, 0.005 -0.5, 0.005 6, -1 6
+        green 0 : -1 5, 1 5, 1 6.5, -1 6.5
+        cup -0.5 0
+        """;
+
+    private static CourseFile Parse(string text)
+    {
+        var course = CourseParser.Parse("t.course", text, out var errors);
+        Assert.True(course is not null, string.Join("; ", errors));
+        return course;
+    }
+
+    private static Vector3 Scene(CourseFile c, float x, float z) => c.Origin + new Vector3(x, (c.SurfaceHeight(new Vector2(x, z)) ?? 0) + CourseRules.BallRadius, z);
+
+    [Theory]
+    [InlineData("")]                              // the lanes' own borders, a slit apart (narrower than a grid cell)
+    [InlineData("wall 0.025 -0.5 0.025 5")]       // and a free wall in the slit
+    public void The_route_goes_round_the_divider_not_through_it(string extra)
+    {
+        var course = Parse(TwoLanes + "\n" + extra);
+        var field = new PathField(course);
+        Assert.InRange(field.DistanceFrom(Scene(course, 0.5f, 0)), 10.5f, 13f);
+        Assert.True(field.WallBetween(Scene(course, 0.5f, 0), Scene(course, -0.5f, 0)));
+    }
+
+    [Fact]
+    public void Distances_are_the_same_wherever_the_course_sits_in_its_scene()
+    {
+        var home = Parse(TwoLanes);
+        var moved = Parse("origin 3 0.5 -2\n" + TwoLanes);
+        var a = new PathField(home);
+        var b = new PathField(moved);
+        foreach (var (x, z) in new[] { (0.5f, 0f), (0.6f, 5.5f), (-0.7f, 2f) })
+            Assert.Equal(a.DistanceFrom(Scene(home, x, z)), b.DistanceFrom(Scene(moved, x, z)), 3);
+        Assert.Equal(a.PathHeading(Scene(home, 0.5f, 0), 1.5f), b.PathHeading(Scene(moved, 0.5f, 0), 1.5f));
+    }
+
+    [Fact]
+    public void A_lower_surface_hidden_under_the_course_stops_nothing_on_top()
+    {
+        // A raised course standing on a patch of floor-height turf under its tee, as the toy-room holes do.
+        var course = Parse("""
+            tee 0 0
+            green 2 : -0.6 -0.6, 0.6 -0.6, 0.6 5, -0.6 5
+            green 0 : -0.2 -0.3, 0.2 -0.3, 0.2 0.3, -0.2 0.3
+            cup 0 4
+            """);
+        Assert.InRange(new PathField(course).DistanceFrom(Scene(course, 0, 0)), 3.9f, 4.3f);
+    }
+}

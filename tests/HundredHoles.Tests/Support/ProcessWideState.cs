@@ -1,0 +1,27 @@
+namespace HundredHoles.Tests.Support;
+
+/// <summary>
+/// The tests that touch what a process has only once: the hole's behaviours keep their state in static fields
+/// (every test that plays a hole in this process), and the search path for programs. They share this collection
+/// and run one at a time; every other test runs beside them.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class ProcessWideState : ICollectionFixture<ProcessWideState.Rehearsals>
+{
+    public const string Name = "Process-wide state";
+
+    /// <summary>
+    /// Plays, before the collection's first test, what the tests beside it need played in this process: the
+    /// screen walk's rehearsals of kept shots. Whichever comes first makes them; either way no test of the
+    /// collection runs meanwhile.
+    /// </summary>
+    public sealed class Rehearsals
+    {
+        public Rehearsals()
+        {
+            // A rehearsal that fails is the walk's failure to report, not every test's here.
+            try { _ = Window.ScreenWalk.KeptShots.Value; }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        }
+    }
+}
