@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using HundredHoles.Hole;
 using Raylib_cs;
 
 namespace HundredHoles.Benchmarks;
@@ -59,7 +60,7 @@ internal static class BareWindow
 
     private static void DrawTitle(Texture2D t)
     {
-        Picture(t, 0, 0, 1280, 800, new Color(90, 160, 90, 255));
+        Picture(t, DesignCanvas.Full, new Color(90, 160, 90, 255));
         Picture(t, 504, 585, 273, 113, Color.Orange);
         Picture(t, 670, 690, 80, 81, Color.Blue);
         Picture(t, 1000, 685, 273, 113, Color.Red);
@@ -74,12 +75,12 @@ internal static class BareWindow
         hole.Draw();
         Raylib.EndMode3D();
 
-        Picture(t, 975, 590, 167, 201, Color.Orange);
-        Picture(t, 1194, 15, 78, 84, Color.Blue);
-        Picture(t, 615, 285, 60, 120, Color.White);
-        for (var i = 0; i < 3; i++) Picture(t, 0, 65 + 50 * i, 190, 43, Color.DarkBlue);
-        Picture(t, 1230, 386, 29, 405, Color.Gray);
-        for (var k = 1; k <= 28; k++) Picture(t, 1237, 770 - 14 * (k - 1), 15, 14, Color.Green);
+        Picture(t, HoleLayout.HitButton, Color.Orange);
+        Picture(t, HoleLayout.PauseButton, Color.Blue);
+        Picture(t, HoleLayout.HitDirection, Color.White);
+        foreach (var plate in new[] { HoleLayout.ParLogo, HoleLayout.BestLogo, HoleLayout.TurnLogo }) Picture(t, plate, Color.DarkBlue);
+        Picture(t, HoleLayout.Meter, Color.Gray);
+        for (var k = 1; k <= 28; k++) Picture(t, HoleLayout.Dot(k), Color.Green);
         Raylib.DrawText("3", 130, 72, 26, Color.White);
         Raylib.DrawText("0", 130, 121, 26, Color.White);
         Raylib.DrawText("1", 130, 170, 26, Color.White);
@@ -92,6 +93,8 @@ internal static class BareWindow
         Raylib.ExportImage(image, Path.GetFullPath(path));
         Raylib.UnloadImage(image);
     }
+
+    private static void Picture(Texture2D t, HundredHoles.Platform.Rect r, Color tint) => Picture(t, r.X, r.Y, r.Width, r.Height, tint);
 
     private static void Picture(Texture2D t, float x, float y, float w, float h, Color tint) =>
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0, tint);

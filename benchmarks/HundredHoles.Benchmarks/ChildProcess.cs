@@ -13,7 +13,7 @@ internal sealed class ChildProcess : IDisposable
     private readonly Stopwatch _clock = new();
     private readonly List<(double At, string Line)> _lines = new();
 
-    public ChildProcess(string fileName, IEnumerable<string> arguments)
+    public ChildProcess(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(fileName)
         {
@@ -22,6 +22,7 @@ internal sealed class ChildProcess : IDisposable
             RedirectStandardOutput = true,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         _process = new Process { StartInfo = psi };
         _process.ErrorDataReceived += (_, e) => Add(e.Data);
         _process.OutputDataReceived += (_, e) => Add(e.Data);

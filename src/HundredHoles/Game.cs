@@ -10,6 +10,25 @@ namespace HundredHoles;
 /// <param name="courseFolder">Where the course files are read from; the ones shipped with the game by default.</param>
 public sealed class HundredHolesGame(string? courseFolder = null) : IGame
 {
+    /// <summary>The switch that opens every level and environment.</summary>
+    public const string UnlockAllOption = "--unlock-all";
+
+    /// <summary>The game's title, its program and folder name, its description and its own options.</summary>
+    public static GameInfo About { get; } = new()
+    {
+        Title = "Hundred Holes",
+        Name = "HundredHoles",
+        Description = "Hundred Holes: a 3D mini golf game of one hundred holes.",
+        RunCommand = "dotnet run --project src/HundredHoles",
+        PreferencesHeader = "# Hundred Holes preferences v1",
+        Options = [new GameOption(UnlockAllOption, "Open every level and environment (keeps best scores).")],
+    };
+
+    /// <summary>The settings file (store addresses, ad settings), kept beside the preferences.</summary>
+    public static string SettingsPath(HostOptions options) => Path.Combine(options.DataFolder, "settings.json");
+
+    public GameInfo Info => About;
+
     public string FirstScene => MenuScene.Name;
 
     public void BeforeWindowOpens(HostOptions options)
@@ -23,8 +42,9 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
     {
         var content = new GameContent(
             new CourseLibrary(courseFolder ?? CourseLibrary.ShippedFolder),
-            GameSettings.Load(options.SettingsPath, engine.Log));
-        var menu = new MenuScene(content.Settings.Store, options.UnlockAll) { WarmUpRestInBackground = !options.Headless };
+            GameSettings.Load(SettingsPath(options), engine.Log));
+        engine.Display.RenderQuality = content.Settings.Graphics.Quality(engine.Log);
+        var menu = new MenuScene(content.Settings.Store, options.Has(UnlockAllOption)) { WarmUpRestInBackground = !options.Headless };
 
         // Build order is the scene list: "Menu" first, then the five environments.
         engine.Scenes.Register(MenuScene.Name, e =>

@@ -22,7 +22,7 @@ public sealed class CasualPlayer
     {
         _player = player;
         _course = course;
-        _field = new PathField(course);
+        _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
         _rolls = rolls;
         _seed = seed;
         Noise = hand ?? Hand.Human;
@@ -45,8 +45,10 @@ public sealed class CasualPlayer
 
     // Past the cup by this much of the distance: a putt that dies short never drops.
     private const float PastTheCup = 1.15f;
-    // Past the way point by this much: the player plays through a corner, not up to it.
+    // Past the way point by this much: the player plays through a corner, not up to it, and firmly into a
+    // pipe's mouth or up a kicker.
     private const float ThroughTheCorner = 0.5f;
+    private const float IntoTheMouth = 2f;
 
     /// <summary>Plays round <paramref name="round"/> from the tee until the ball drops or the hole is lost.</summary>
     public Round Play(int round)
@@ -60,7 +62,8 @@ public sealed class CasualPlayer
             var ball = _player.BallPosition;
             var (target, atCup) = Target(_field, _course, ball);
             var heading = Heading(ball, target) + Normal(rng) * Noise.AimDegrees;
-            var planned = Vector2.Distance(new Vector2(ball.X, ball.Z), target) * (atCup ? PastTheCup : 1) + (atCup ? 0 : ThroughTheCorner);
+            var planned = Vector2.Distance(new Vector2(ball.X, ball.Z), target) * (atCup ? PastTheCup : 1)
+                + (atCup ? 0 : _field.CarriesOn(target) ? IntoTheMouth : ThroughTheCorner);
             var distance = planned * effort * MathF.Exp(Normal(rng) * Noise.DistanceFraction);
             var level = Math.Clamp(_rolls.LevelFor(distance) + (int)MathF.Round(Normal(rng) * Noise.MeterDots), 1, 28);
             var pause = Noise.MinPause + (float)rng.NextDouble() * (Noise.MaxPause - Noise.MinPause);

@@ -70,6 +70,8 @@ public sealed class HolePlayer : IDisposable
             FrameStep = FrameStep,
         });
         host.Engine.Log.EchoToStderr = false;
+        host.Engine.Log.LineWritten += line => LogLine?.Invoke(line);
+        host.Engine.Log.LineWritten += OnLogLine;
         return host;
     }
 
@@ -89,16 +91,17 @@ public sealed class HolePlayer : IDisposable
     }
 
     /// <summary>
-    /// Lets the resting ball lie for a second, as a player looks before the next stroke, and tells whether it is
-    /// still sound: a body that loses its position does so within a few frames of being locked at rest.
+    /// Lets the resting ball lie for <paramref name="seconds"/> (a second unless told), as a player looks before
+    /// the next stroke, and tells whether it is still sound: a body that loses its position does so within a few
+    /// frames of being locked at rest.
     /// </summary>
-    public bool RestsSound()
+    public bool RestsSound(double seconds = 1.0)
     {
-        Host.Wait(1.0);
+        Host.Wait(seconds);
         return !Broken;
     }
 
-    /// <summary>Raised with every line the game logs (for tracing); survives the fresh engines of <see cref="Start"/>.</summary>
+    /// <summary>Raised with every line the game logs (for tracing).</summary>
     public event Action<string>? LogLine;
 
     public int Number { get; }
@@ -115,18 +118,11 @@ public sealed class HolePlayer : IDisposable
     /// <summary>Loads the hole's scene afresh and waits for the ball to settle on the tee.</summary>
     public void Start()
     {
-        // A fresh engine every time: the physics world keeps traces of the bodies it held before (the order of
-        // its broad phase), and a shot must play the same whatever was tried earlier in the process.
-        if (_folder is not null)
-        {
-            Host.Dispose();
-            Host = NewHost(_folder);
-            Host.Engine.Log.LineWritten += line => LogLine?.Invoke(line);
-            WatchForBrokenBall();
-        }
+        // One engine for every attempt: a scene load starts a fresh physics world, so a shot plays the same
+        // whatever was tried before it in the process.
         Broken = false;
-        var env = (Number - 1) / 20 + 1;
-        var level = (Number - 1) % 20 + 1;
+        var env = HH.PrefKeys.EnvironmentOf(Number);
+        var level = HH.PrefKeys.LevelOf(Number);
         Engine.Prefs.SetInt(HH.PrefKeys.Env, env);
         Engine.Prefs.SetInt(HH.PrefKeys.CurStage, level);
         Engine.Prefs.SetInt(HH.PrefKeys.Par(Number), Par);
@@ -135,6 +131,13 @@ public sealed class HolePlayer : IDisposable
         Host.Frames(2);
         Host.Wait(0.25);
     }
+
+    /// <summary>
+    /// Where the origin of hole <paramref name="hole"/>'s course sits in its scene: the course's <c>origin</c>,
+    /// lifted as the hole's placement adjustment lifts a raised course once it is built.
+    /// </summary>
+    public static Vector3 CourseOrigin(int hole, HundredHoles.Course.CourseFile course) =>
+        course.Origin + new Vector3(0, HH.PlacementTable.CourseLift(hole), 0);
 
     /// <summary>Where the ball is now (the tee before the first shot).</summary>
     public Vector3 BallPosition => Ball?.Position ?? Vector3.Zero;
@@ -145,16 +148,21 @@ public sealed class HolePlayer : IDisposable
     /// <summary>
     /// Puts the resting ball at <paramref name="position"/> with the camera on <paramref name="heading"/>, as if
     /// earlier strokes had left it there, so that a search can try shots from a spot without replaying the way
-    /// to it.
+    /// to it. <paramref name="strokes"/>, when given, is how many strokes those were (the stroke count goes on
+    /// from it), so that the ball can be placed again on a hole already played from.
     /// </summary>
-    public void PlaceBall(Vector3 position, float heading)
+    public void PlaceBall(Vector3 position, float heading, int? strokes = null)
     {
         var ball = Ball ?? throw new InvalidOperationException("The hole has no ball.");
+        if (strokes is { } n) HH.Ball.turn = n;
         ball.Position = position;
         if (ball.GetComponent<Rigidbody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         if (Engine.Find("Main Camera") is { } cam) cam.Rotation = MathUtil.FromYawDegrees(heading);
         Host.Frames(3);
     }
+
+    /// <summary>True when the ball rests, sound, on a hole still in play, ready for the next stroke.</summary>
+    public bool ReadyForStroke => !Holed && !Lost && !Broken && Ball is not null && !HH.Ball.betShot;
 
     /// <summary>Plays <paramref name="shot"/> and waits until the ball has stopped, holed out or the hole is lost. False when the hit button never came back.</summary>
     public bool Play(Shot shot, double timeoutSeconds = 40)

@@ -10,6 +10,8 @@ public sealed class HoleScenesGame : IGame
     /// <summary>The shipped courses, read once for this process's run.</summary>
     public CourseLibrary Courses { get; } = new(CourseLibrary.ShippedFolder);
 
+    public GameInfo Info => HundredHolesGame.About;
+
     public string FirstScene => "Boot";
 
     public void Configure(Engine engine, HostOptions options)

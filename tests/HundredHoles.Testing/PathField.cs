@@ -26,10 +26,16 @@ public sealed class PathField
     private readonly Vector3 _origin;
     private readonly Barriers _barriers;
 
-    public PathField(CourseFile course)
+    // Ways the ball goes that the turf does not show: into a pipe's mouth and out of the other, off a kicker's lip
+    // and down beyond its gap. From a cell to the cell it leads to, with the distance it counts for.
+    private readonly Dictionary<int, (int To, float Cost)> _links = new();
+
+    /// <param name="course">The course.</param>
+    /// <param name="origin">Where the course's origin sits in the scene: its <c>origin</c> unless the hole moves it (see <see cref="HolePlayer.CourseOrigin"/>).</param>
+    public PathField(CourseFile course, Vector3? origin = null)
     {
         ArgumentNullException.ThrowIfNull(course);
-        _origin = course.Origin;
+        _origin = origin ?? course.Origin;
         _barriers = new Barriers(course);
         var all = course.Surfaces.SelectMany(s => s.Outline).ToList();
         _min = new Vector2(all.Min(p => p.X), all.Min(p => p.Y)) - new Vector2(Cell * 2);
@@ -47,6 +53,14 @@ public sealed class PathField
             }
         }
 
+        Link(course, height);
+        var into = new Dictionary<int, List<(int From, float Cost)>>();
+        foreach (var (from, (to, cost)) in _links)
+        {
+            if (!into.TryGetValue(to, out var list)) into[to] = list = [];
+            list.Add((from, cost));
+        }
+
         _dist = Enumerable.Repeat(float.PositiveInfinity, _w * _h).ToArray();
         var queue = new PriorityQueue<int, float>();
         var start = Index(course.Cup);
@@ -57,6 +71,9 @@ public sealed class PathField
         while (queue.TryDequeue(out var k, out var d))
         {
             if (d > _dist[k]) continue;
+            if (into.TryGetValue(k, out var sources))
+                foreach (var (from, cost) in sources)
+                    if (d + cost < _dist[from]) { _dist[from] = d + cost; queue.Enqueue(from, d + cost); }
             var ci = k % _w;
             var cj = k / _w;
             foreach (var (di, dj, cost) in steps)
@@ -155,6 +172,7 @@ public sealed class PathField
                     if (_barriers.Cross(CellCentre(ci, cj), CellCentre(ni, nj), _height[k])) continue;
                     next = n;
                 }
+            if (_links.TryGetValue(k, out var link) && _dist[link.To] < (next < 0 ? _dist[k] : _dist[next])) next = link.To;
             if (next < 0) break;
             k = next;
             route.Add(CellCentre(k % _w, k / _w) + offset);
@@ -204,9 +222,89 @@ public sealed class PathField
         return i < 0 || j < 0 || i >= _w || j >= _h ? -1 : j * _w + i;
     }
 
+    /// <summary>True when <paramref name="p"/> (x, z of the scene) is where a pipe's mouth or a kicker's lip carries the ball on from.</summary>
+    public bool CarriesOn(Vector2 p)
+    {
+        var k = Index(p - new Vector2(_origin.X, _origin.Z));
+        if (k < 0) return false;
+        var (i, j) = (k % _w, k / _w);
+        for (var dj = -2; dj <= 2; dj++)
+            for (var di = -2; di <= 2; di++)
+                if (i + di >= 0 && j + dj >= 0 && i + di < _w && j + dj < _h && _links.ContainsKey((j + dj) * _w + i + di)) return true;
+        return false;
+    }
+
+    private void Link(CourseFile course, float[] height)
+    {
+        // A pipe: its entrance leads to its exit (the pipe's own length is not rolled on turf).
+        foreach (var pipe in course.Pipes)
+            LinkNear(pipe.From, pipe.To, Vector2.Distance(pipe.From, pipe.To) * 0.25f, height);
+
+        // A kicker: its lip leads to the first turf straight ahead beyond the gap.
+        foreach (var k in course.Surfaces.Where(s => s.Kind == SurfaceKind.Kicker))
+        {
+            var along = k.AxisEnd - k.AxisStart;
+            if (along.LengthSquared() < 1e-6f) continue;
+            var dir = Vector2.Normalize(along);
+            for (var t = Cell * 2; t < 6; t += Cell)
+            {
+                var land = k.AxisEnd + dir * t;
+                var n = Index(land);
+                if (n < 0 || float.IsNaN(height[n]) || course.Surfaces.Any(s => s == k && Polygon2.Contains(s.Outline, land))) continue;
+                LinkNear(k.AxisEnd - dir * Cell, land, t, height);
+                break;
+            }
+        }
+    }
+
+    // Links every open cell within a ball's width of from to the open cell nearest to.
+    private void LinkNear(Vector2 from, Vector2 to, float cost, float[] height)
+    {
+        var target = Nearest(to, height);
+        if (target < 0) return;
+        var k = Index(from);
+        if (k < 0) return;
+        var (i, j) = (k % _w, k / _w);
+        for (var dj = -2; dj <= 2; dj++)
+            for (var di = -2; di <= 2; di++)
+            {
+                var (ni, nj) = (i + di, j + dj);
+                if (ni < 0 || nj < 0 || ni >= _w || nj >= _h || float.IsNaN(height[nj * _w + ni])) continue;
+                _links[nj * _w + ni] = (target, cost);
+            }
+    }
+
+    private int Nearest(Vector2 p, float[] height)
+    {
+        var k = Index(p);
+        if (k < 0) return -1;
+        var (i, j) = (k % _w, k / _w);
+        var best = -1;
+        var bestD = float.PositiveInfinity;
+        for (var dj = -4; dj <= 4; dj++)
+            for (var di = -4; di <= 4; di++)
+            {
+                var (ni, nj) = (i + di, j + dj);
+                if (ni < 0 || nj < 0 || ni >= _w || nj >= _h || float.IsNaN(height[nj * _w + ni])) continue;
+                var d = di * di + dj * dj;
+                if (d < bestD) { bestD = d; best = nj * _w + ni; }
+            }
+        return best;
+    }
+
     private static bool Blocked(CourseFile c, Vector2 p)
     {
         const float r = CourseRules.BallRadius;
+        foreach (var m in c.Windmills)
+        {
+            // The tower stands across the way; only the opening at its foot lets the ball through.
+            var turn = m.Turn * MathF.PI / 180f;
+            var d = p - m.At;
+            var across = d.X * MathF.Cos(turn) - d.Y * MathF.Sin(turn);
+            var along = d.X * MathF.Sin(turn) + d.Y * MathF.Cos(turn);
+            if (MathF.Abs(along) < WindmillShape.Depth / 2 + r && MathF.Abs(across) < m.Width / 2 + r
+                && MathF.Abs(across) > WindmillShape.OpeningWidth / 2 - r) return true;
+        }
         foreach (var b in c.Blocks)
         {
             var rot = -b.Turn * MathF.PI / 180f;

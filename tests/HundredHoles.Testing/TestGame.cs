@@ -13,6 +13,9 @@ public sealed class TestGame : IGame
         _scenes.Add((firstScene, build));
     }
 
+    /// <summary>The game's own: the same title, folder and options.</summary>
+    public GameInfo Info => HundredHolesGame.About;
+
     public string FirstScene { get; }
 
     public TestGame With(string name, Action<Engine> build)

@@ -29,12 +29,18 @@ public sealed class Search
     {
         _player = player;
         _course = course;
-        _field = new PathField(course);
-        // A moving gate makes the moment of each shot matter: such holes are always played from the tee, and
-        // when no shot at the moment the player happens to be ready holes out, they are searched again with
-        // the player waiting a quarter, a half and three quarters of the quickest gate's round trip first.
-        _timed = course.Gates.Count > 0;
-        var period = _timed ? course.Gates.Min(g => g.Period) : 0;
+        _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
+        // A moving piece (a gate, a windmill's sails, a spinner, a mover) makes the moment of each shot matter:
+        // such holes are always played from the tee, and when no shot at the moment the player happens to be
+        // ready holes out, they are searched again with the player waiting a quarter, a half and three quarters
+        // of the quickest piece's beat (a gate's round trip, a sail or an arm passing, a mover's round) first.
+        var beats = course.Gates.Select(g => g.Period)
+            .Concat(course.Windmills.Select(w => w.Period / w.Blades))
+            .Concat(course.Spinners.Select(sp => MathF.Abs(sp.Period) / sp.Arms))
+            .Concat(course.Movers.Select(m => m.Period))
+            .ToList();
+        _timed = beats.Count > 0;
+        var period = _timed ? beats.Min() : 0;
         _laterWaits = [0, MathF.Round(period * 25) / 100, MathF.Round(period * 50) / 100, MathF.Round(period * 75) / 100];
         _budget = budget;
         _progress = progress;
@@ -108,7 +114,8 @@ public sealed class Search
             var ok = true;
             foreach (var s in n.Shots)
                 if (!_player.Play(s) || _player.Lost || _player.Holed || _player.Broken) { ok = false; break; }
-            if (_player.Holed && !_player.Broken && _player.Strokes <= _player.Par) { holed = n.Shots; return anchored; }
+            // Played from the tee a spot's way may already drop the ball, perhaps before its last shot.
+            if (_player.Holed && !_player.Broken && _player.Strokes <= _player.Par) { holed = n.Shots.Take(_player.Strokes).ToList(); return anchored; }
             if (!ok || !_player.RestsSound()) continue;
             var at = _player.BallPosition;
             anchored.Add(n with { Position = at, Distance = _field.DistanceFrom(at) });
@@ -166,18 +173,23 @@ public sealed class Search
 
     private (bool Holed, Vector3 Position)? Try(Node node, Shot shot)
     {
-        _player.Start();
         if (_timed || node.Shots.Count == 0)
         {
+            _player.Start();
             foreach (var s in node.Shots)
                 if (!_player.Play(s) || _player.Holed || _player.Lost) return null;
         }
         else
         {
-            _player.PlaceBall(node.Position, node.Heading);
+            // From a spot the ball is carried to: on the hole as the last try left it when it is still in play
+            // (a scene load costs as much as the shot), else on a fresh one.
+            if (!_player.ReadyForStroke) _player.Start();
+            _player.PlaceBall(node.Position, node.Heading, node.Shots.Count);
         }
         if (!_player.Play(shot) || _player.Lost || _player.Broken) return null;
-        if (!_player.Holed && !_player.RestsSound()) return null;
+        // A quarter of a second is enough to see a body break at rest; the spots the search goes on from are
+        // looked at for the full second again when they are played from the tee (Anchor).
+        if (!_player.Holed && !_player.RestsSound(0.25)) return null;
         return (_player.Holed, _player.Holed ? Vector3.Zero : _player.BallPosition);
     }
 

@@ -59,32 +59,32 @@ public sealed record AdSettings
         string Text(string? value, string fallback, string name)
         {
             if (value is not null) return value;
-            log?.Write($"Ad settings: '{name}' is missing; using the default.");
+            log?.Warn($"Ad settings: '{name}' is missing; using the default.");
             return fallback;
         }
 
         var simulation = Simulation ?? d.Simulation;
         if (!(simulation.LoadSeconds is >= 0 and <= 60))
         {
-            log?.Write($"Ad settings: simulation loadSeconds must be 0 to 60 (got {simulation.LoadSeconds}); using {d.Simulation.LoadSeconds}.");
+            log?.Warn($"Ad settings: simulation loadSeconds must be 0 to 60 (got {simulation.LoadSeconds}); using {d.Simulation.LoadSeconds}.");
             simulation = simulation with { LoadSeconds = d.Simulation.LoadSeconds };
         }
         if (!(simulation.VideoSeconds is > 0 and <= 120))
         {
-            log?.Write($"Ad settings: simulation videoSeconds must be above 0 and at most 120 (got {simulation.VideoSeconds}); using {d.Simulation.VideoSeconds}.");
+            log?.Warn($"Ad settings: simulation videoSeconds must be above 0 and at most 120 (got {simulation.VideoSeconds}); using {d.Simulation.VideoSeconds}.");
             simulation = simulation with { VideoSeconds = d.Simulation.VideoSeconds };
         }
 
         var campaign = Campaign;
         if (campaign is null || campaign.Count != CampaignSize || campaign.Any(e => e?.Title is null || e.Tagline is null || e.Url is null))
         {
-            log?.Write($"Ad settings: the campaign needs exactly {CampaignSize} entries, each with title, tagline and url; using the default campaign.");
+            log?.Warn($"Ad settings: the campaign needs exactly {CampaignSize} entries, each with title, tagline and url; using the default campaign.");
             campaign = DefaultCampaign;
         }
         foreach (var e in campaign)
         {
             if (!AppServices.TryValidateUrl(e.Url, out _, out var why))
-                log?.Write($"Ad settings: the campaign address of '{e.Title}' will not open ({why}).");
+                log?.Warn($"Ad settings: the campaign address of '{e.Title}' will not open ({why}).");
         }
 
         return this with

@@ -42,6 +42,9 @@ public sealed partial class CourseBuilder
                 tower.Box(Matrix4x4.CreateTranslation(0, W.TowerHeight * 0.72f, z + face * 0.004f), new Vector3(0.1f, 0.14f, 0.012f), Color32.Lerp(look.MillRoof, Color32.Black, 0.4f));
             }
             tower.Box(Matrix4x4.CreateTranslation(0, W.TowerHeight - 0.03f, 0), new Vector3(w.Width + 0.03f, 0.06f, W.Depth + 0.03f), look.MillTrim);
+            // Painted bands round the tower (stripes on the beach, planking lines elsewhere), above the opening.
+            foreach (var y in new[] { 0.36f, 0.52f })
+                tower.Box(Matrix4x4.CreateTranslation(0, y, 0), new Vector3(w.Width + 0.012f, 0.05f, W.Depth + 0.012f), look.MillTrim);
             Roof(tower, w.Width + 0.12f, W.Depth + 0.12f, W.TowerHeight, 0.42f, look.MillRoof);
             Add(new CoursePiece
             {

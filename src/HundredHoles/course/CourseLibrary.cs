@@ -10,8 +10,8 @@ namespace HundredHoles.Course;
 /// </summary>
 public sealed class CourseLibrary
 {
-    public const int HoleCount = 100;
-    public const int HolesPerEnvironment = 20;
+    public const int HoleCount = Hole.PrefKeys.Holes;
+    public const int HolesPerEnvironment = Hole.PrefKeys.LevelsPerEnvironment;
 
     /// <summary>
     /// Where each environment scene puts its ball before any placement adjustment: every scene tees off at the
@@ -47,7 +47,7 @@ public sealed class CourseLibrary
     public static string FileName(int hole) => $"pre{hole}{CourseLoader.Extension}";
 
     /// <summary>Environment 1..5 of hole 1..100.</summary>
-    public static int EnvironmentOf(int hole) => (hole - 1) / HolesPerEnvironment + 1;
+    public static int EnvironmentOf(int hole) => Hole.PrefKeys.EnvironmentOf(hole);
 
     /// <summary>
     /// The course template of <paramref name="hole"/> (1..100), or null when the hole is out of range or its
@@ -62,7 +62,7 @@ public sealed class CourseLibrary
             e.Reported = true;
             foreach (var err in e.Errors)
             {
-                if (log is not null) log.Write($"Course problem: {err}");
+                if (log is not null) log.Warn($"Course problem: {err}");
                 else Console.Error.WriteLine($"Course problem: {err}");
             }
         }

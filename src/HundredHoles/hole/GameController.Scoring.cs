@@ -14,7 +14,7 @@ public partial class GameController
             Prefs.SetInt(PrefKeys.CurStage, l + 1);
             if (ENV is >= 1 and <= 5)
             {
-                Prefs.SetInt(PrefKeys.LockHole((ENV - 1) * 20 + l + 1), 0);
+                Prefs.SetInt(PrefKeys.LockHole(PrefKeys.HoleNumber(ENV, l + 1)), 0);
                 Engine.Scenes.Load(SceneNames.Environments[ENV - 1]);
             }
         }
@@ -24,7 +24,7 @@ public partial class GameController
             if (ENV is >= 1 and <= 4)
             {
                 Prefs.SetInt(PrefKeys.LockEnv(ENV + 1), 0);
-                Prefs.SetInt(PrefKeys.LockHole(ENV * 20 + 1), 0);
+                Prefs.SetInt(PrefKeys.LockHole(PrefKeys.HoleNumber(ENV + 1, 1)), 0);
                 Prefs.SetInt(PrefKeys.Env, ENV + 1);
                 Prefs.SetInt(PrefKeys.CurStage, 1);
                 if (ENV == 1) Log.Write("Yes!");

@@ -39,6 +39,12 @@ public static class PrefKeys
         env is >= 1 and <= Environments && level is >= 1 and <= LevelsPerEnvironment
             ? (env - 1) * LevelsPerEnvironment + level
             : 0;
+
+    /// <summary>Environment 1..5 of hole 1..100.</summary>
+    public static int EnvironmentOf(int hole) => (hole - 1) / LevelsPerEnvironment + 1;
+
+    /// <summary>Level 1..20 of hole 1..100 within its environment.</summary>
+    public static int LevelOf(int hole) => (hole - 1) % LevelsPerEnvironment + 1;
 }
 
 /// <summary>The par of every hole, as the first-run set-up and unlock-all write it into "par1".."par100".</summary>
@@ -65,7 +71,7 @@ public static class ParTable
     public static int OfHole(int hole)
     {
         if (hole is < 1 or > PrefKeys.Holes) throw new ArgumentOutOfRangeException(nameof(hole), hole, "Holes are 1 to 100.");
-        return Pars[(hole - 1) / PrefKeys.LevelsPerEnvironment, (hole - 1) % PrefKeys.LevelsPerEnvironment];
+        return Pars[PrefKeys.EnvironmentOf(hole) - 1, PrefKeys.LevelOf(hole) - 1];
     }
 }
 

@@ -46,7 +46,11 @@ public static class HoleScenes
         var controllerObject = engine.CreateObject("GameController");
         controllerObject.AddComponent(new AudioSource { Clip = Assets.Clip("music_" + sceneName), Loop = true, Volume = 0.6f });
         var controller = new GameController();
-        for (var n = 1; n <= PrefKeys.Holes; n++) controller.pre[n - 1] = courses(n);
+        // Only this environment's holes are played in this scene, so only their courses are asked for: reading a
+        // course builds its meshes, and the first load built all hundred (tens of megabytes at once).
+        var env = SceneNames.Environments.ToList().IndexOf(sceneName) + 1;
+        for (var n = 1; n <= PrefKeys.Holes; n++)
+            if (env == 0 || PrefKeys.EnvironmentOf(n) == env) controller.pre[n - 1] = courses(n);
         Dress(controller);
         controllerObject.AddComponent(controller);
 

@@ -57,16 +57,13 @@ public sealed class MenuScene
         ArgumentNullException.ThrowIfNull(engine);
         // Nothing is drawn here: the title's first frame draws the pictures it shows, side by side, and the
         // other pages' looks follow in the background.
+        var root = engine.CreateObject("Menu");
         if (WarmUpRestInBackground && !_warmUpStarted)
         {
             _warmUpStarted = true;
-            var log = engine.Log;
-            var started = System.Diagnostics.Stopwatch.StartNew();
-            Assets.WarmUpInBackground(PageTextures, PageStyles).ContinueWith(t => log.Write(t.IsFaulted
-                ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
-                : $"Assets: the menu pages drawn in the background in {started.Elapsed.TotalSeconds:0.0} s."), TaskScheduler.Default);
+            // Not before the first frame is up: until then the title's own pictures want the whole machine.
+            root.AddComponent(new PagesWarmUp());
         }
-        var root = engine.CreateObject("Menu");
         root.AddComponent(new AudioSource { Clip = Assets.Clip("music_Menu"), Loop = true });
 
         // Hidden until the menu draws its loading overlay; the menu shows it exactly while the overlay is up.
@@ -136,4 +133,20 @@ public sealed class MenuScene
 
     // The numbers sit in 10 by 10 boxes at the slot's middle; the text is centred on the box and overflows it.
     private static GuiStyle Number(int k) => Assets.TextStyle("level" + k + "T", 44, Color32.White);
+
+    /// <summary>Starts drawing the other pages' looks in the background in its second frame, after the first is drawn.</summary>
+    private sealed class PagesWarmUp : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnUpdate()
+        {
+            if (++_frames != 2) return;
+            var log = Engine.Log;
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assets.WarmUpInBackground(PageTextures, PageStyles).ContinueWith(t => log.Write(t.IsFaulted
+                ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
+                : $"Assets: the menu pages drawn in the background in {started.Elapsed.TotalSeconds:0.0} s."), TaskScheduler.Default);
+        }
+    }
 }

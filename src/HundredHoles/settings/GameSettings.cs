@@ -27,6 +27,9 @@ public sealed record GameSettings
     /// <summary>Ad networks: ids, use flags, banner choices, the own campaign and how the stand-in networks fill.</summary>
     public AdSettings Ads { get; init; } = new();
 
+    /// <summary>How the scene is drawn: the render quality.</summary>
+    public GraphicsSettings Graphics { get; init; } = new();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -57,11 +60,12 @@ public sealed record GameSettings
             {
                 Store = Section<StoreSettings>(document.RootElement, "store", log),
                 Ads = Section<AdSettings>(document.RootElement, "ads", log).Checked(log),
+                Graphics = Section<GraphicsSettings>(document.RootElement, "graphics", log),
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Write($"Settings file {path} is unreadable ({e.Message.Split('\n')[0]}); using the default settings.");
+            log?.Warn($"Settings file {path} is unreadable ({e.Message.Split('\n')[0]}); using the default settings.");
             return new GameSettings();
         }
     }
@@ -73,7 +77,7 @@ public sealed record GameSettings
         try { return e.Deserialize<T>(Json) ?? new T(); }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
-            log?.Write($"Settings section '{name}' is malformed ({ex.Message.Split('\n')[0]}); using its defaults.");
+            log?.Warn($"Settings section '{name}' is malformed ({ex.Message.Split('\n')[0]}); using its defaults.");
             return new T();
         }
     }
@@ -87,7 +91,7 @@ public sealed record GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Cannot write the default settings to {path}: {e.Message}");
+            log?.Warn($"Cannot write the default settings to {path}: {e.Message}");
         }
     }
 }

@@ -101,8 +101,11 @@ internal sealed class AdWorld : IDisposable
     public string FbLoad => $"Audience Network: load interstitial {_settings.FbInterstitialPlacementId}";
     public string FbShow => $"Audience Network: show interstitial {_settings.FbInterstitialPlacementId}";
 
-    /// <summary>Runs frames until the condition holds; waits in real time too, for work done on other threads.</summary>
-    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 10)
+    /// <summary>
+    /// Runs frames until the condition holds; waits in real time too, for work done on other threads. The bound is
+    /// generous because a loaded machine can hold a worker thread back for seconds; a condition that holds returns at once.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < wallSeconds)

@@ -3,7 +3,10 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Ads;
 
-/// <summary>The URL opener hands web addresses to the system and refuses anything else.</summary>
+/// <summary>
+/// The ad object's URL opener goes through the game's address opener, so it opens what that accepts and refuses
+/// what that refuses (the rule itself is in EngineLayer/AddressOpenerTests).
+/// </summary>
 public sealed class UrlOpenerTests : IDisposable
 {
     private readonly AdWorld _w = new();
@@ -12,13 +15,8 @@ public sealed class UrlOpenerTests : IDisposable
 
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.hundredholes.skyskipper", true)]
-    [InlineData("http://example.com/games", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("https://example.com/a b", false)]
     [InlineData("xdg-open; rm -rf ~", false)]
-    [InlineData("", false)]
-    public void OpenUrl_launches_only_http_and_https_addresses(string url, bool launched)
+    public void OpenUrl_opens_what_the_address_opener_accepts_and_nothing_else(string url, bool launched)
     {
         var opened = new List<Uri>();
         _w.Engine.App.Launcher = opened.Add;

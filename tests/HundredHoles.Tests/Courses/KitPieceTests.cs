@@ -86,6 +86,34 @@ public class KitFormatTests
     }
 
     [Fact]
+    public void Refining_a_green_round_its_cup_leaves_no_crack_and_no_sliver()
+    {
+        // A wide green with the cup cut out triangulates into long thin fans; cut down they must stay whole.
+        var outline = new List<Vector2> { new(-1.9f, -0.6f), new(1.9f, -0.6f), new(1.9f, 3), new(-1.9f, 3) };
+        var cup = new Vector2(-0.6f, 2.3f);
+        var (pts, tris) = Polygon2.Triangulate(outline, Polygon2.Circle(cup, CourseRules.CupRadius, 24));
+        MeshRefiner.Refine(pts, tris, 0.1f, (_, _, _) => true);
+
+        var uses = new Dictionary<(int, int), int>();
+        for (var i = 0; i < tris.Count; i += 3)
+        {
+            var (a, b, c) = (pts[tris[i]], pts[tris[i + 1]], pts[tris[i + 2]]);
+            Assert.True(MathF.Max(Vector2.Distance(a, b), MathF.Max(Vector2.Distance(b, c), Vector2.Distance(c, a))) <= 0.1f + 1e-5f);
+            // A sliver this thin is dropped by the mesher and leaves a hole.
+            Assert.True(MathF.Abs(Polygon2.Cross(b - a, c - a)) > 1e-6f, $"a sliver at {a} {b} {c}");
+            foreach (var (u, v) in new[] { (tris[i], tris[i + 1]), (tris[i + 1], tris[i + 2]), (tris[i + 2], tris[i]) })
+                uses[u < v ? (u, v) : (v, u)] = uses.GetValueOrDefault(u < v ? (u, v) : (v, u)) + 1;
+        }
+        foreach (var ((u, v), n) in uses)
+        {
+            if (n == 2) continue;
+            var mid = (pts[u] + pts[v]) / 2;
+            var onRim = Polygon2.DistanceToEdges(outline, mid) < 1e-3f || MathF.Abs(Vector2.Distance(mid, cup) - CourseRules.CupRadius) < 0.01f;
+            Assert.True(n == 1 && onRim, $"edge at {mid} is used {n} times: a crack");
+        }
+    }
+
+    [Fact]
     public void A_kicker_curves_up_to_an_open_lip()
     {
         var course = CourseParser.Parse("t.course", Lane.Replace("0.6 4, -0.6 4", "0.6 2, -0.6 2").Replace("cup 0 3.5", "cup 0 1.5") + "kicker 0 2 0 2.8 width 0.6 from 0 to 0.2\n", out var errors);

@@ -3,6 +3,7 @@ using HundredHoles.Course;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Tests.Hole;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Courses;
 

@@ -19,6 +19,7 @@ public sealed class AddressOpenerTests
     [Theory]
     [InlineData("https://example.com/store?id=1")]
     [InlineData("http://example.com")]
+    [InlineData("https://play.google.com/store/apps/details?id=com.hundredholes.skyskipper")]
     // Shell metacharacters inside a valid address are harmless because no shell is used: the opener receives
     // the address as one argument (Faults/AddressOpenerShellTests runs a real opener on such addresses).
     [InlineData("https://example.com/$(reboot)")]
@@ -43,6 +44,7 @@ public sealed class AddressOpenerTests
     [InlineData("-https://example.com")]
     [InlineData("https://user:pw@example.com/")]
     [InlineData("/relative/path")]
+    [InlineData("xdg-open; rm -rf ~")]
     [InlineData("example.com")]
     public void Hostile_or_malformed_addresses_are_refused_and_logged(string? address)
     {

@@ -21,12 +21,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_restart_and_missing_keys_read_zero_or_the_default()
     {
-        var a = new PreferenceStore(PrefsPath, _log);
+        var a = new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader);
         a.SetInt("best37", 4);
         a.SetInt("curStage", -3);
         a.Flush();
 
-        var b = new PreferenceStore(PrefsPath, _log);
+        var b = new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader);
         Assert.Equal(4, b.GetInt("best37"));
         Assert.Equal(-3, b.GetInt("curStage"));
         Assert.Equal(0, b.GetInt("missing"));
@@ -41,14 +41,14 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("wrong value type", "# Hundred Holes preferences v1\nbest1=three\n#end 1 00000000\n")]
     public void A_damaged_file_is_reported_once_the_last_good_copy_is_used_and_the_bad_file_is_kept(string what, string damage)
     {
-        var good = new PreferenceStore(PrefsPath, _log);
+        var good = new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader);
         good.SetInt("lock_2", 0);
         good.Flush();
         good.SetInt("lock_3", 0);
         good.Flush(); // the first save is now the backup
 
         File.WriteAllText(PrefsPath, damage);
-        var reopened = new PreferenceStore(PrefsPath, _log);
+        var reopened = new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader);
 
         var line = Assert.Single(_lines);
         Assert.Contains(PrefsPath, line);
@@ -59,7 +59,7 @@ public sealed class PreferenceStoreTests : IDisposable
         // Saving again replaces the damaged file with a good one, and the copy stays.
         reopened.SetInt("env", 2);
         reopened.Flush();
-        Assert.Equal(2, new PreferenceStore(PrefsPath, _log).GetInt("env"));
+        Assert.Equal(2, new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader).GetInt("env"));
         Assert.Equal(damage, File.ReadAllText(PrefsPath + ".corrupt"));
     }
 
@@ -67,7 +67,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void With_no_good_copy_a_damaged_file_gives_a_fresh_store()
     {
         File.WriteAllText(PrefsPath, "garbage");
-        var store = new PreferenceStore(PrefsPath, _log);
+        var store = new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader);
         Assert.Empty(store.Values);
         Assert.Contains("fresh", Assert.Single(_lines));
     }
@@ -75,12 +75,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_save_interrupted_between_its_renames_is_recovered_from_the_backup()
     {
-        var s = new PreferenceStore(PrefsPath, _log);
+        var s = new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader);
         s.SetInt("GameInit", 1);
         s.Flush();
         s.SetInt("env", 3);
         s.Flush();
         File.Delete(PrefsPath);
-        Assert.Equal(1, new PreferenceStore(PrefsPath, _log).GetInt("GameInit"));
+        Assert.Equal(1, new PreferenceStore(PrefsPath, _log, HundredHolesGame.About.PreferencesHeader).GetInt("GameInit"));
     }
 }

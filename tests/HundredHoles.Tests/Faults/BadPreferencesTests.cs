@@ -141,7 +141,7 @@ public sealed class BadPreferencesTests : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(PrefsPath, log);
+        var store = new PreferenceStore(PrefsPath, log, HundredHolesGame.About.PreferencesHeader);
         Assert.Empty(problems);
         return store;
     }

@@ -14,6 +14,7 @@ public sealed class HostedRunTests : IDisposable
     [Theory]
     [InlineData(null)]     // no display named at all
     [InlineData(":97.3")]  // a display that is not there
+    [InlineData(":4711")]  // a display nobody serves
     public void Without_a_display_the_window_says_so_in_one_line_and_exits_1(string? display)
     {
         var (code, _, stderr) = GameProcess.Run(
@@ -23,34 +24,44 @@ public sealed class HostedRunTests : IDisposable
         Assert.Equal(1, code);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Contains("needs a display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains("--headless --script FILE", line);
         Assert.DoesNotContain("   at ", stderr);
     }
 
+    // Options are checked before anything opens, so the window's rows open no window either.
     [Theory]
-    [InlineData("--frame-step", "abc")]
-    [InlineData("--frame-step", "0")]
-    [InlineData("--height", "99999")]
-    [InlineData("--no-such-option")]
-    [InlineData("--prefs")]
+    [InlineData("--headless", "--frame-step", "abc")]
+    [InlineData("--headless", "--frame-step", "0")]
+    [InlineData("--headless", "--height", "99999")]
+    [InlineData("--headless", "--no-such-option")]
+    [InlineData("--headless", "--prefs")]
+    [InlineData("--width", "wide")]
+    [InlineData("--height", "10")]
+    [InlineData("--bogus", "1")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
-        var (code, _, stderr) = GameProcess.Run(["--headless", .. args]);
+        var (code, _, stderr) = GameProcess.Run(args);
 
         Assert.Equal(2, code);
-        Assert.Contains("Usage:", stderr);
+        Assert.Contains("Usage: HundredHoles", stderr);
         Assert.DoesNotContain("Unhandled exception", stderr);
     }
 
-    [Fact]
-    public void A_malformed_script_is_named_with_its_line_and_exits_2()
+    // The script is read before anything opens, in the window as headless.
+    [Theory]
+    [InlineData(true, "frames 2\nclick 10\n", "play.txt:2:", "click")]
+    [InlineData(false, "frames 2\n# fine so far\njump 3 4\n", "play.txt:3:", "jump")]
+    public void A_malformed_script_is_named_with_its_line_and_exits_2(bool headless, string text, string line, string word)
     {
         var script = _folder.File("play.txt");
-        File.WriteAllText(script, "frames 2\nclick 10\n");
-        var (code, _, stderr) = GameProcess.Run(["--headless", "--script", script, "--prefs", _folder.File("prefs.txt")]);
+        File.WriteAllText(script, text);
+        string[] args = ["--script", script, "--prefs", _folder.File("prefs.txt")];
+        var (code, _, stderr) = GameProcess.Run(headless ? ["--headless", .. args] : args);
 
         Assert.Equal(2, code);
-        Assert.Contains("play.txt", stderr);
-        Assert.Contains("2", stderr);
+        Assert.Contains(line, stderr);
+        Assert.Contains(word, stderr);
         Assert.DoesNotContain("   at ", stderr);
         Assert.False(File.Exists(_folder.File("prefs.txt")), "a script that cannot be read must not start the game");
     }

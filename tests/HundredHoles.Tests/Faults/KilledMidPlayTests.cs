@@ -110,6 +110,17 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
         FrameStep = FrameStep,
     };
 
+    // Whether the log written so far holds the marker (the game writes it while we read).
+    private static bool LogShows(string log, string marker)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains(marker, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or IOException) { return false; }
+    }
+
     /// <summary>A kill: <see cref="Seconds"/> after the log shows frame <see cref="AfterFrame"/> (0: after the start).</summary>
     private readonly record struct KillAt(int AfterFrame, double Seconds);
 
@@ -128,7 +139,7 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
             if (waitFor > 0)
             {
                 var marker = PlayScript.Marker(waitFor) + ":";
-                while (!game.HasExited && !game.Stderr.Contains(marker, StringComparison.Ordinal) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(1);
+                while (!game.HasExited && !LogShows(o.LogPath!, marker) && clock.Elapsed.TotalSeconds < 600) Thread.Sleep(1);
                 started = clock.Elapsed.TotalSeconds;
             }
             if (kill is { } at)
@@ -153,7 +164,7 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var store = new PreferenceStore(o.PrefsPath!, log);
+        var store = new PreferenceStore(o.PrefsPath!, log, HundredHolesGame.About.PreferencesHeader);
         Assert.True(problems.Count == 0, $"{name}: the preference file did not load cleanly: {string.Join(" / ", problems)}");
         return (frames, new Dictionary<string, int>(store.Values, StringComparer.Ordinal), seconds, started);
     }

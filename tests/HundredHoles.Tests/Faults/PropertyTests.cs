@@ -36,7 +36,7 @@ public sealed class PropertyTests : IDisposable
     private bool RoundTrips(string[] keys, int[] values)
     {
         var path = _folder.File(Guid.NewGuid().ToString("N") + ".txt");
-        var store = new PreferenceStore(path, null);
+        var store = new PreferenceStore(path, null, HundredHolesGame.About.PreferencesHeader);
         var kept = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < keys.Length; i++)
         {
@@ -56,7 +56,7 @@ public sealed class PropertyTests : IDisposable
         var problems = new List<string>();
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += problems.Add;
-        var reread = new PreferenceStore(path, log);
+        var reread = new PreferenceStore(path, log, HundredHolesGame.About.PreferencesHeader);
         return problems.Count == 0 && reread.Values.Count == kept.Count
             && kept.All(kv => reread.Values.TryGetValue(kv.Key, out var v) && v == kv.Value);
     }
@@ -65,7 +65,7 @@ public sealed class PropertyTests : IDisposable
     public bool A_damaged_file_is_never_taken_for_good(int[] values, PositiveInt where, byte with, bool truncate)
     {
         var original = values.Select((v, i) => ("best" + i, v)).ToDictionary(p => p.Item1, p => p.v, StringComparer.Ordinal);
-        var bytes = Encoding.UTF8.GetBytes(PreferenceStore.Serialize(original));
+        var bytes = Encoding.UTF8.GetBytes(PreferenceStore.Serialize(original, HundredHolesGame.About.PreferencesHeader));
         var at = where.Get % bytes.Length;
         byte[] damaged;
         if (truncate) damaged = bytes[..at];
@@ -76,7 +76,7 @@ public sealed class PropertyTests : IDisposable
             damaged[at] = with;
         }
 
-        var ok = PreferenceStore.TryParse(Encoding.UTF8.GetString(damaged), out var parsed, out var problem);
+        var ok = PreferenceStore.TryParse(Encoding.UTF8.GetString(damaged), HundredHolesGame.About.PreferencesHeader, out var parsed, out var problem);
         // Accepting it is only right when nothing that matters changed (say, the case of a checksum digit).
         return ok ? parsed.Count == original.Count && original.All(kv => parsed[kv.Key] == kv.Value) : problem.Length > 0;
     }

@@ -52,7 +52,7 @@ public sealed class SoakTests : IDisposable
             PrefsPath = _folder.File("prefs.txt"),
             LogPath = _folder.File("debug.log"),
             FrameStep = 0.1,
-            UnlockAll = true,
+            GameFlags = new HashSet<string> { HundredHolesGame.UnlockAllOption },
         });
         Engine.Log.EchoToStderr = false;
         _host.Frames(2);

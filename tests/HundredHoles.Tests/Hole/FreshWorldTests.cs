@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredHoles.Platform;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Hole;
 

@@ -29,7 +29,7 @@ public sealed class MenuFixture : IDisposable
     /// <summary>Writes keys into the preferences file before the game starts.</summary>
     public void Seed(params (string Key, int Value)[] values)
     {
-        var store = new PreferenceStore(PrefsPath, null);
+        var store = new PreferenceStore(PrefsPath, null, HundredHolesGame.About.PreferencesHeader);
         foreach (var (k, v) in values) store.SetInt(k, v);
         store.Flush();
     }
@@ -44,7 +44,7 @@ public sealed class MenuFixture : IDisposable
             LogPath = Folder.File("debug.log"),
             Width = width,
             Height = height,
-            UnlockAll = unlockAll,
+            GameFlags = unlockAll ? new HashSet<string> { HundredHolesGame.UnlockAllOption } : new HashSet<string>(),
         });
         host.Engine.Log.EchoToStderr = false;
         host.Engine.Log.LineWritten += line => Log.Add(line);
@@ -98,13 +98,15 @@ public sealed class MenuFixture : IDisposable
     /// <summary>The game's scenes with the test's ad object.</summary>
     private sealed class Game(MenuFixture fixture, bool withAds) : IGame
     {
+        public GameInfo Info => HundredHolesGame.About;
+
         public string FirstScene => Scenes.MenuScene.Name;
 
         public void Configure(Engine engine, HostOptions options)
         {
             // The game's own scenes, without its ad controller: the test's recording ad object stands in for it.
-            var settings = Settings.GameSettings.Load(options.SettingsPath, engine.Log);
-            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.UnlockAll).Build);
+            var settings = Settings.GameSettings.Load(HundredHolesGame.SettingsPath(options), engine.Log);
+            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.Has(HundredHolesGame.UnlockAllOption)).Build);
             Scenes.HoleScenes.Register(engine.Scenes, Support.ShippedCourses.Library);
             if (!withAds) return;
             var ads = engine.CreateObject("ads");

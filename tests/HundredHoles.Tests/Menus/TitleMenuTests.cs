@@ -74,7 +74,7 @@ public sealed class TitleMenuTests : IDisposable
         var code = HostRunner.Run(new HundredHolesGame(), ["--headless", "--script", script, "--prefs", _fx.PrefsPath, "--log", log]);
 
         Assert.Equal(0, code);
-        var saved = new PreferenceStore(_fx.PrefsPath, null);
+        var saved = new PreferenceStore(_fx.PrefsPath, null, HundredHolesGame.About.PreferencesHeader);
         Assert.Equal(1, saved.GetInt("GameInit"));
         Assert.Equal(1, saved.GetInt("env"));
         // The run ended at the press of yes: the back key after it never ran.

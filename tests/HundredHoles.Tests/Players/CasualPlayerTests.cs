@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredHoles.Course;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Players;
 

@@ -1,4 +1,5 @@
 using HundredHoles.Testing;
+using HundredHoles.Tests.Support;
 
 namespace HundredHoles.Tests.Players;
 

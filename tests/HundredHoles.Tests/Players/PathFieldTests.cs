@@ -4,6 +4,7 @@ using HundredHoles.Course;
 namespace HundredHoles.Tests.Players;
 
 /// <summary>The route field that the prover and the casual player steer by: distances along the turf, not through what stands on it.</summary>
+[Collection(ProcessWideState.Name)]
 public class PathFieldTests
 {
     // Two lanes side by side, joined across their far end; the cup lies in the left lane, level with the tee in
@@ -37,6 +38,34 @@ public class PathFieldTests
     }
 
     [Fact]
+    public void The_route_goes_through_a_windmill_by_its_opening_and_down_a_pipe()
+    {
+        // A lane with a windmill across it, then a pipe from its far end to a green of its own with the cup.
+        var course = Parse("""
+            tee 0 0
+            green 0 : -0.6 -0.6, 0.6 -0.6, 0.6 6, -0.6 6
+            windmill 0 2.5 width 1.2
+            green -0.3 : 3 -0.6, 4.2 -0.6, 4.2 3, 3 3
+            pipe 0 5.5 3.6 2.5 out 180
+            cup 3.6 0
+            """);
+        var field = new PathField(course);
+        var tee = Scene(course, 0, 0);
+        // Up the lane (5.5), the pipe (counted as a quarter of its length) and down to the cup (2.5).
+        Assert.InRange(field.DistanceFrom(tee), 8f, 10f);
+        var route = field.Route(tee);
+        Assert.Contains(route, p => MathF.Abs(p.Y - 2.5f) < 0.05f && MathF.Abs(p.X) < 0.1f);
+        Assert.Equal(new Vector2(3.6f, 0), route[^1], new ApproximateVector(0.06f));
+        Assert.True(field.CarriesOn(new Vector2(0, 5.5f)));
+    }
+
+    private sealed class ApproximateVector(float within) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= within;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void Distances_are_the_same_wherever_the_course_sits_in_its_scene()
     {
         var home = Parse(TwoLanes);
@@ -59,5 +88,27 @@ public class PathFieldTests
             cup 0 4
             """);
         Assert.InRange(new PathField(course).DistanceFrom(Scene(course, 0, 0)), 3.9f, 4.3f);
+    }
+
+    [Fact]
+    public void Every_hole_leads_from_where_the_game_tees_the_ball_to_its_cup()
+    {
+        // Raised courses, courses laid out in scene coordinates and courses with an origin of their own alike.
+        var lost = new List<string>();
+        var shipped = new CourseLibrary(CourseLibrary.ShippedFolder);
+        for (var hole = 1; hole <= 100; hole++)
+        {
+            if (shipped.Course(hole) is not { } course) continue;
+            using var player = new HolePlayer(hole);
+            player.Start();
+            var field = new PathField(course, HolePlayer.CourseOrigin(hole, course));
+            var tee = player.BallPosition;
+            var cup = HolePlayer.CourseOrigin(hole, course) + new Vector3(course.Cup.X, 0, course.Cup.Y);
+            var distance = field.DistanceFrom(tee);
+            var straight = Vector2.Distance(new Vector2(tee.X, tee.Z), new Vector2(cup.X, cup.Z));
+            if (!(distance >= straight - 0.1f && distance < 40)) lost.Add($"hole {hole}: {distance:0.00} along the turf, {straight:0.00} straight");
+            else if (field.Route(tee) is var route && !field.Clear(tee, route[Math.Min(8, route.Count - 1)])) lost.Add($"hole {hole}: the ball at {tee} sees no way off the tee");
+        }
+        Assert.Empty(lost);
     }
 }

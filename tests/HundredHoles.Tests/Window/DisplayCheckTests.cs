@@ -18,7 +18,7 @@ public sealed class DisplayCheckTests
             "DISPLAY" => display,
             "WAYLAND_DISPLAY" => wayland,
             _ => null,
-        });
+        }, HundredHolesGame.About);
 
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);

@@ -29,7 +29,7 @@ internal sealed class KeptShotsRehearsal : IDisposable
         _host = new HeadlessHost(new HundredHolesGame(), new HostOptions
         {
             Headless = true,
-            UnlockAll = unlockAll,
+            GameFlags = unlockAll ? new HashSet<string> { HundredHolesGame.UnlockAllOption } : new HashSet<string>(),
             PrefsPath = _folder.File("prefs.txt"),
             LogPath = _folder.File("debug.log"),
             FrameStep = frameStep,

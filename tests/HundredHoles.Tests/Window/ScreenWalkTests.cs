@@ -39,7 +39,7 @@ public sealed class ScreenWalk : IDisposable
 
     private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
 
-    private readonly List<GameProcess> _games = new();
+    private readonly List<WindowRun> _games = new();
 
     public ScreenWalk()
     {
@@ -141,19 +141,20 @@ public sealed class ScreenWalk : IDisposable
 
         var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
         {
-            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+            var game = new WindowRun { Timeout = TimeSpan.FromMinutes(10) };
             lock (_games) _games.Add(game);
             if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
             var args = new List<string> { "--script", game.Script(run.Script()), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
             if (run.UnlockAll) args.Add("--unlock-all");
             var result = game.RunWindowedAlone([.. args]);
-            return (run.Name, Result: result);
+            var log = File.Exists(game.File("debug.log")) ? File.ReadAllText(game.File("debug.log")) : "";
+            return (run.Name, Result: result, Log: log);
         }).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
 
-        // The window says, with every screenshot, what the GUI drew in it: "Screenshot FILE shows: NAME NAME ...".
+        // The window's log says, with every screenshot, what the GUI drew in it: "Screenshot FILE shows: NAME NAME ...".
         Drawn = results
-            .SelectMany(r => r.Result.Stderr.Split('\n'))
+            .SelectMany(r => r.Log.Split('\n'))
             .Select(line => ShowsLine.Match(line.TrimEnd('\r')))
             .Where(m => m.Success)
             .ToDictionary(m => Path.GetFileNameWithoutExtension(m.Groups[1].Value), m => (IReadOnlySet<string>)m.Groups[2].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet());

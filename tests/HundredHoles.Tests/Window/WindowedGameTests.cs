@@ -11,7 +11,7 @@ public sealed class GameTour : IDisposable
 {
     public GameTour()
     {
-        Game = new GameProcess();
+        Game = new WindowRun();
         var script = Game.Script($"""
             frames 10
             screenshot {Game.File("menu.png")}
@@ -36,7 +36,7 @@ public sealed class GameTour : IDisposable
         Hole = Read("shots/hole.png");
     }
 
-    internal GameProcess Game { get; }
+    internal WindowRun Game { get; }
     internal GameRunResult Result { get; }
     internal PngImage? Menu { get; }
     internal PngImage? Hover { get; }
@@ -73,7 +73,7 @@ public sealed class WindowedGameTests(GameTour tour) : IClassFixture<GameTour>
             for (var x = 0; x < 1280; x += 4)
                 if (menu[x, y] != environments[x, y]) changed++;
         Assert.True(changed > 320 * 200 / 10, $"Play changed only {changed} of {320 * 200} sampled pixels");
-        Assert.Contains("ISPLAY!!", tour.Result.Stderr); // the level page the next click opened
+        Assert.Contains("ISPLAY!!", File.ReadAllLines(tour.Game.File("debug.log"))); // the level page the next click opened
     }
 
     [Fact]

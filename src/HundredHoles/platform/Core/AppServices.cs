@@ -28,7 +28,7 @@ public sealed class AppServices
     {
         if (!TryValidateUrl(address, out var uri, out var why))
         {
-            _log.Write($"Refused to open address ({why}).");
+            _log.Warn($"Refused to open address ({why}).");
             return false;
         }
         try
@@ -38,7 +38,7 @@ public sealed class AppServices
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            _log.Write($"Could not open {uri}: {e.Message}");
+            _log.Warn($"Could not open {uri}: {e.Message}");
             return false;
         }
     }

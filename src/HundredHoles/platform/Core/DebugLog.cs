@@ -1,15 +1,16 @@
 namespace HundredHoles.Platform;
 
 /// <summary>
-/// The debug log: each line goes to standard error and to the log file (when one is set), and to any
-/// listener. Lines are written as given; the game's fixed texts appear exactly.
+/// The debug log: each line goes to the log file (when one is set) and to any listener; standard error gets the
+/// warnings (<see cref="Warn"/>), what a person must see, and every line while there is no log file. Lines are
+/// written as given; the game's fixed texts appear exactly.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
     private readonly object _gate = new();
     private StreamWriter? _file;
 
-    /// <summary>Also echo lines to standard error. Default true.</summary>
+    /// <summary>Echo to standard error at all (warnings, and every line while there is no file). Default true.</summary>
     public bool EchoToStderr { get; set; } = true;
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
@@ -60,12 +61,17 @@ public sealed class DebugLog : IDisposable
     /// Writes one line. Logging never stops the game: a line the file cannot take (a full disk) ends the file,
     /// and that is said once on standard error; the lines after it still reach standard error and the listeners.
     /// </summary>
-    public void Write(string line)
+    public void Write(string line) => Write(line, warning: false);
+
+    /// <summary>Writes a line a person must see (a damaged file, a missing device): to standard error as well as the log.</summary>
+    public void Warn(string line) => Write(line, warning: true);
+
+    private void Write(string line, bool warning)
     {
         string? lost = null;
         lock (_gate)
         {
-            if (EchoToStderr) TryStderr(line);
+            if (EchoToStderr && (warning || _file is null)) TryStderr(line);
             if (_file is not null)
             {
                 try { _file.WriteLine(line); }

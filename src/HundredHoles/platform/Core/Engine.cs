@@ -8,6 +8,9 @@ public sealed record EngineOptions
     /// <summary>Preferences file; null keeps preferences in memory only.</summary>
     public string? PrefsPath { get; init; }
 
+    /// <summary>The first line of the preferences file, the game's own; needed with <see cref="PrefsPath"/>.</summary>
+    public string? PreferencesHeader { get; init; }
+
     /// <summary>Debug log file; null logs to standard error only.</summary>
     public string? LogPath { get; init; }
 
@@ -48,7 +51,8 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Log = new DebugLog { EchoToStderr = options.LogToStderr };
         if (options.LogPath is not null) Log.OpenFile(options.LogPath);
-        Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log);
+        Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log,
+            options.PreferencesHeader ?? throw new ArgumentException("A preferences file needs the game's header.", nameof(options)));
         Clock = new Clock();
         Input = new InputState();
         Gui = new Gui();
@@ -58,7 +62,7 @@ public sealed class Engine : IDisposable
         App = new AppServices(Log);
         Audio = options.Audio ?? new SilentAudio();
         Notices.Attach(Clock, Log);
-        if (!Audio.HasDevice) Log.Write("No audio device: the game runs silently.");
+        if (!Audio.HasDevice) Log.Warn("No audio device: the game runs silently.");
         SetScreenSize(options.ScreenWidth, options.ScreenHeight);
     }
 
@@ -327,7 +331,7 @@ public sealed class Engine : IDisposable
     private void ApplyPendingSceneLoad()
     {
         var build = Scenes.TakePending(out var name, out var error);
-        if (error is not null) { Log.Write(error); return; }
+        if (error is not null) { Log.Warn(error); return; }
         if (build is null) return;
 
         foreach (var o in _objects.Where(o => o.Parent is null && !o.KeepAcrossLoads).ToList()) DestroyImmediate(o);

@@ -10,7 +10,7 @@ namespace HundredHoles.Platform;
 /// every frame in which something changed and at exit. Every file is written through <see cref="SafeFile"/>:
 /// never through a link of the game's own names, and where prefs.txt itself is a link, into the file it leads to.
 /// <para>
-/// File format: a header line, one "key=value" line per key (keys sorted), and an end line with the key count
+/// File format: a header line (the game's own, which says whose file it is), one "key=value" line per key (keys sorted), and an end line with the key count
 /// and a checksum, so that a truncated or damaged file is recognised. A file that cannot be read is reported
 /// once in the log; the last good copy is used if there is one, otherwise a fresh store; and the unreadable
 /// file is kept beside it (".corrupt") before anything is written over it.
@@ -18,20 +18,23 @@ namespace HundredHoles.Platform;
 /// </summary>
 public sealed class PreferenceStore
 {
-    private const string Header = "# Hundred Holes preferences v1";
     private const string EndPrefix = "#end ";
     private const long MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DebugLog? _log;
+    private readonly string _header = "";
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore() { }
 
-    /// <summary>A store persisted at <paramref name="path"/>; loads it now.</summary>
-    public PreferenceStore(string path, DebugLog? log)
+    /// <summary>A store persisted at <paramref name="path"/>, whose first line is <paramref name="header"/>; loads it now.</summary>
+    public PreferenceStore(string path, DebugLog? log, string header)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentException.ThrowIfNullOrEmpty(header);
+        if (header.Contains('\n') || !header.StartsWith('#')) throw new ArgumentException("A preferences header is one line starting with '#'.", nameof(header));
+        _header = header;
         FilePath = Path.GetFullPath(path);
         _log = log;
         Load();
@@ -91,7 +94,7 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // A player's prefs.txt may be a link into their own dotfiles: the file it leads to is replaced and the link stays.
             var target = SafeFile.FollowLinks(FilePath);
-            var text = Encoding.UTF8.GetBytes(Serialize(_values));
+            var text = Encoding.UTF8.GetBytes(Serialize(_values, _header));
             var kind = SafeFile.KindOf(target);
             if (kind is FileKind.Directory or FileKind.Special)
                 throw new IOException($"it is {SafeFile.Describe(kind)}");
@@ -100,7 +103,7 @@ public sealed class PreferenceStore
             _lastGood = text;
             _currentFileIsGood = true;
             IsDirty = false;
-            if (_failures > 0) _log?.Write($"Preferences saved to {FilePath} again.");
+            if (_failures > 0) _log?.Warn($"Preferences saved to {FilePath} again.");
             _failures = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,7 +111,7 @@ public sealed class PreferenceStore
             _failures++;
             var wait = Math.Min(MaxRetryMs, 1000L << Math.Min(_failures - 1, 6));
             _nextAttemptAt = Environment.TickCount64 + wait;
-            if (_failures == 1) _log?.Write($"Cannot save preferences to {FilePath}: {e.Message}. Trying again less often while it fails (at most once a minute), and at exit.");
+            if (_failures == 1) _log?.Warn($"Cannot save preferences to {FilePath}: {e.Message}. Trying again less often while it fails (at most once a minute), and at exit.");
         }
     }
 
@@ -134,7 +137,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_reportedBackupFailure) _log?.Write($"Cannot keep the backup {bak}: {e.Message}. The preferences are saved without it.");
+            if (!_reportedBackupFailure) _log?.Warn($"Cannot keep the backup {bak}: {e.Message}. The preferences are saved without it.");
             _reportedBackupFailure = true;
         }
     }
@@ -155,7 +158,7 @@ public sealed class PreferenceStore
             else if (bakProblem != "missing")
             {
                 var keptBak = KeepCopy(bak);
-                _log?.Write($"Preferences file {path} is missing and its backup {bak} is unreadable ({bakProblem}); starting with fresh preferences{keptBak}.");
+                _log?.Warn($"Preferences file {path} is missing and its backup {bak} is unreadable ({bakProblem}); starting with fresh preferences{keptBak}.");
                 IsDirty = true;
             }
             return;
@@ -172,12 +175,12 @@ public sealed class PreferenceStore
         var kept = target == FileKind.Regular ? KeepCopy(path) : "";
         if (TryRead(path + ".bak", out var backup, out _, out _))
         {
-            _log?.Write($"Preferences file {path} is unreadable ({problem}); using the last good copy{kept}.");
+            _log?.Warn($"Preferences file {path} is unreadable ({problem}); using the last good copy{kept}.");
             Replace(backup);
         }
         else
         {
-            _log?.Write($"Preferences file {path} is unreadable ({problem}); starting with fresh preferences{kept}.");
+            _log?.Warn($"Preferences file {path} is unreadable ({problem}); starting with fresh preferences{kept}.");
         }
         IsDirty = true;
     }
@@ -215,10 +218,10 @@ public sealed class PreferenceStore
         foreach (var (k, v) in values) _values[k] = v;
     }
 
-    internal static string Serialize(IReadOnlyDictionary<string, int> values)
+    internal static string Serialize(IReadOnlyDictionary<string, int> values, string header)
     {
         var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
+        sb.Append(header).Append('\n');
         foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
             sb.Append(key).Append('=').Append(values[key].ToString(CultureInfo.InvariantCulture)).Append('\n');
         var body = sb.ToString();
@@ -228,12 +231,12 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Parses a preferences file; on failure says what is wrong.</summary>
-    internal static bool TryParse(string text, out Dictionary<string, int> values, out string problem)
+    internal static bool TryParse(string text, string header, out Dictionary<string, int> values, out string problem)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
         problem = "";
         if (text.Length == 0) { problem = "the file is empty"; return false; }
-        if (!text.StartsWith(Header + "\n", StringComparison.Ordinal)) { problem = "not a preferences file (bad first line)"; return false; }
+        if (!text.StartsWith(header + "\n", StringComparison.Ordinal)) { problem = "not a preferences file (bad first line)"; return false; }
         var endAt = text.LastIndexOf("\n" + EndPrefix, StringComparison.Ordinal);
         if (endAt < 0 || !text.EndsWith('\n')) { problem = "the file is truncated (no end line)"; return false; }
         var body = text[..(endAt + 1)];
@@ -257,14 +260,14 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private static bool TryRead(string path, out Dictionary<string, int> values, out string problem, out byte[]? bytes)
+    private bool TryRead(string path, out Dictionary<string, int> values, out string problem, out byte[]? bytes)
     {
         values = new Dictionary<string, int>();
         bytes = SafeFile.ReadAll(path, MaxFileBytes, out problem);
         if (bytes is null) return false;
         var text = Encoding.UTF8.GetString(bytes);
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        return TryParse(text, out values, out problem);
+        return TryParse(text, _header, out values, out problem);
     }
 
     // FNV-1a over the UTF-8 bytes: enough to notice damage, not meant as security.

@@ -9,10 +9,9 @@ namespace HundredHoles.Platform;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>What to tell a player who has no display, in one line.</summary>
-    public const string Advice =
-        "run it under Xvfb (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run --project src/HundredHoles) " +
-        "or without a window (--headless --script FILE).";
+    /// <summary>What to tell a player of <paramref name="game"/> who has no display, in one line.</summary>
+    public static string Advice(GameInfo game) =>
+        $"run it under Xvfb (xvfb-run -a -s \"-screen 0 1280x800x24\" {game.RunCommand}) or without a window (--headless --script FILE).";
 
     /// <summary>
     /// Null when a window can be opened; otherwise a one-line message saying why not and what to do. Only X11
@@ -25,13 +24,13 @@ public static class DisplayCheck
     /// library connects, which then fails and takes the process down (a segmentation fault, seen on loaded
     /// machines). Holding the probe keeps the server from resetting.
     /// </remarks>
-    public static string? Problem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Check(Environment.GetEnvironmentVariable, holdProbe: true) : null;
+    public static string? Problem(GameInfo game) =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Check(Environment.GetEnvironmentVariable, holdProbe: true, game) : null;
 
     /// <summary>The X11 check, reading the environment through <paramref name="environment"/>; closes its probe at once.</summary>
-    public static string? Problem(Func<string, string?> environment) => Check(environment, holdProbe: false);
+    public static string? Problem(Func<string, string?> environment, GameInfo game) => Check(environment, holdProbe: false, game);
 
-    /// <summary>Closes the connection that <see cref="Problem()"/> held open, if any.</summary>
+    /// <summary>Closes the connection that <see cref="Problem(GameInfo)"/> held open, if any.</summary>
     public static void ReleaseProbe()
     {
         if (_probe == IntPtr.Zero) return;
@@ -42,18 +41,20 @@ public static class DisplayCheck
     private static IntPtr _probe;
     private static IntPtr _closeDisplay;
 
-    private static string? Check(Func<string, string?> environment, bool holdProbe)
+    private static string? Check(Func<string, string?> environment, bool holdProbe, GameInfo game)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        var title = game.Title;
         ArgumentNullException.ThrowIfNull(environment);
         var display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             var wayland = environment("WAYLAND_DISPLAY");
             return string.IsNullOrEmpty(wayland)
-                ? $"Hundred Holes needs a display, and neither DISPLAY nor WAYLAND_DISPLAY is set: {Advice}"
-                : $"Hundred Holes needs an X11 display (XWayland), and DISPLAY is not set: {Advice}";
+                ? $"{title} needs a display, and neither DISPLAY nor WAYLAND_DISPLAY is set: {Advice(game)}"
+                : $"{title} needs an X11 display (XWayland), and DISPLAY is not set: {Advice(game)}";
         }
-        return CanOpenX11(display, holdProbe, out var why) ? null : $"Hundred Holes needs a display, and {why}: {Advice}";
+        return CanOpenX11(display, holdProbe, out var why) ? null : $"{title} needs a display, and {why}: {Advice(game)}";
     }
 
     private static bool CanOpenX11(string display, bool holdProbe, out string why)

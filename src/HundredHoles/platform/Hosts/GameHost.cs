@@ -2,9 +2,37 @@ using HundredHoles.Platform.Ads;
 
 namespace HundredHoles.Platform;
 
+/// <summary>What a game tells the hosts about itself; the hosts know no game but through this.</summary>
+public sealed record GameInfo
+{
+    /// <summary>The window's title, and the game's name in messages to the player.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>The program's name: the usage line, and the folder of the player's files in the user's config folder.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>One line about the game, for --help.</summary>
+    public required string Description { get; init; }
+
+    /// <summary>The first line of the game's preference file, which tells its files from any other.</summary>
+    public required string PreferencesHeader { get; init; }
+
+    /// <summary>How a player starts the game from a shell (for advice such as running it under Xvfb).</summary>
+    public required string RunCommand { get; init; }
+
+    /// <summary>The game's own command-line switches; the ones given are in <see cref="HostOptions.GameFlags"/>.</summary>
+    public IReadOnlyList<GameOption> Options { get; init; } = [];
+}
+
+/// <summary>A command-line switch of the game's own, such as "--unlock-all".</summary>
+public sealed record GameOption(string Name, string Description);
+
 /// <summary>What the game gives a host: it registers its scenes and content on a new engine and names the first scene.</summary>
 public interface IGame
 {
+    /// <summary>The game's title, name, description and own options.</summary>
+    GameInfo Info { get; }
+
     /// <summary>Registers scenes and content. Runs once, before the first frame.</summary>
     void Configure(Engine engine, HostOptions options);
 
@@ -31,6 +59,7 @@ public abstract class GameHost : IDisposable
         var engine = new Engine(new EngineOptions
         {
             PrefsPath = Options.ResolvedPrefsPath,
+            PreferencesHeader = game.Info.PreferencesHeader,
             LogPath = Options.ResolvedLogPath,
             ScreenWidth = Options.Width,
             ScreenHeight = Options.Height,

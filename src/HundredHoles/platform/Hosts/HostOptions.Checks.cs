@@ -71,13 +71,13 @@ public sealed partial record HostOptions
         return null;
     }
 
-    /// <summary>"Hundred Holes 1.2.3": the game's name and the version it was built as.</summary>
-    internal static string VersionLine()
+    /// <summary>"TITLE 1.2.3": the game's title and the version it was built as.</summary>
+    internal static string VersionLine(string title)
     {
         var assembly = Assembly.GetEntryAssembly() ?? typeof(HostOptions).Assembly;
         var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
                       ?? assembly.GetName().Version?.ToString() ?? "unknown";
         var plus = version.IndexOf('+');
-        return $"{WindowedHost.Title} {(plus >= 0 ? version[..plus] : version)}";
+        return $"{title} {(plus >= 0 ? version[..plus] : version)}";
     }
 }

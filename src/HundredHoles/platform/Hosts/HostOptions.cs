@@ -14,39 +14,50 @@ public sealed partial record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
     public bool Fullscreen { get; init; }
-    public bool UnlockAll { get; init; }
 
-    /// <summary>The folder of the player's files: $XDG_CONFIG_HOME/HundredHoles (or ~/.config/HundredHoles).</summary>
-    public static string DefaultDataFolder()
+    /// <summary>The game's own switches that were given (names as in <see cref="GameInfo.Options"/>).</summary>
+    public IReadOnlySet<string> GameFlags { get; init; } = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>Where the player's files go when no --prefs is given: the game's folder in the user's config folder.</summary>
+    public string? DataFolderName { get; init; }
+
+    /// <summary>Whether the game's switch <paramref name="flag"/> was given.</summary>
+    public bool Has(string flag) => GameFlags.Contains(flag);
+
+    /// <summary>The folder <paramref name="name"/> of the player's files: $XDG_CONFIG_HOME/NAME (or ~/.config/NAME).</summary>
+    public static string DefaultDataFolder(string name)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root))
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(root, "HundredHoles");
+        return Path.Combine(root, name);
     }
 
-    public string ResolvedPrefsPath => PrefsPath ?? Path.Combine(DefaultDataFolder(), "prefs.txt");
+    public string ResolvedPrefsPath => PrefsPath ?? Path.Combine(
+        DefaultDataFolder(DataFolderName ?? throw new InvalidOperationException("Options without --prefs need the game's data folder name.")), "prefs.txt");
 
     /// <summary>The log goes beside the preferences unless given.</summary>
     public string ResolvedLogPath => LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(ResolvedPrefsPath))!, "debug.log");
 
-    /// <summary>The settings file (store addresses, ad settings) beside the preferences.</summary>
-    public string SettingsPath => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(ResolvedPrefsPath))!, "settings.json");
+    /// <summary>The folder of the player's files: the one the preferences are in. A game keeps its other files there.</summary>
+    public string DataFolder => Path.GetDirectoryName(Path.GetFullPath(ResolvedPrefsPath))!;
 
     /// <summary>
     /// Parses the command line. On a bad option returns null and sets <paramref name="error"/> to the message and
     /// usage; on --help returns null with <paramref name="helpText"/> set.
     /// </summary>
-    public static HostOptions? Parse(string[] args, out string? error, out string? helpText)
+    public static HostOptions? Parse(string[] args, GameInfo game, out string? error, out string? helpText)
     {
+        ArgumentNullException.ThrowIfNull(game);
         error = null;
         helpText = null;
         if (args.Contains("--version"))
         {
-            helpText = VersionLine();
+            helpText = VersionLine(game.Title);
             return null;
         }
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible (needs --script)." };
@@ -57,20 +68,21 @@ public sealed partial record HostOptions
         var width = new Option<int>("--width") { Description = "Screen width in pixels (default 1280).", HelpName = "N", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Screen height in pixels (default 800).", HelpName = "N", DefaultValueFactory = _ => 800 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
-        var unlockAll = new Option<bool>("--unlock-all") { Description = "Open every level and environment (keeps best scores)." };
-        var root = new RootCommand("Hundred Holes: a 3D mini golf game of one hundred holes.")
+        var root = new RootCommand(game.Description)
         {
-            headless, script, prefs, log, step, width, height, fullscreen, unlockAll,
+            headless, script, prefs, log, step, width, height, fullscreen,
         };
+        var own = game.Options.Select(g => new Option<bool>(g.Name) { Description = g.Description }).ToList();
+        foreach (var g in own) root.Options.Add(g);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)) + Environment.NewLine + Usage(root);
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)) + Environment.NewLine + Usage(root, game);
             return null;
         }
         if (args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
         {
-            helpText = Usage(root);
+            helpText = Usage(root, game);
             return null;
         }
 
@@ -84,20 +96,21 @@ public sealed partial record HostOptions
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
-            UnlockAll = result.GetValue(unlockAll),
+            GameFlags = own.Where(g => result.GetValue(g)).Select(g => g.Name).ToHashSet(StringComparer.Ordinal),
+            DataFolderName = game.Name,
         };
         var problems = Check(o);
         if (problems.Count > 0)
         {
-            error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
+            error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root, game);
             return null;
         }
         return o;
     }
 
-    private static string Usage(RootCommand root)
+    private static string Usage(RootCommand root, GameInfo game)
     {
-        var lines = new List<string> { "Usage: HundredHoles [options]", "", "Options:" };
+        var lines = new List<string> { $"Usage: {game.Name} [options]", "", "Options:" };
         foreach (var opt in root.Options)
         {
             if (opt.Name is "--help" or "--version") continue;

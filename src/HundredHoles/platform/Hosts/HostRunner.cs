@@ -6,7 +6,7 @@ public static class HostRunner
     /// <summary>Runs the game; returns the process exit code (0 done, 1 no display or another copy running on the same preferences, 2 bad input).</summary>
     public static int Run(IGame game, string[] args)
     {
-        var options = HostOptions.Parse(args, out var error, out var help);
+        var options = HostOptions.Parse(args, game.Info, out var error, out var help);
         if (help is not null) { Console.WriteLine(help); return 0; }
         if (options is null) { Console.Error.WriteLine(error); return 2; }
 

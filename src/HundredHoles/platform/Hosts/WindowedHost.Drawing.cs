@@ -35,7 +35,7 @@ public sealed partial class WindowedHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Engine.Log.Write($"Screenshot {path} not saved: {e.Message}");
+            Engine.Log.Warn($"Screenshot {path} not saved: {e.Message}");
             return;
         }
 
@@ -43,9 +43,8 @@ public sealed partial class WindowedHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            Engine.Log.Write(Raylib.ExportImage(image, full)
-                ? $"Screenshot saved: {full}"
-                : $"Screenshot {full} not saved: the file could not be written.");
+            if (Raylib.ExportImage(image, full)) Engine.Log.Write($"Screenshot saved: {full}");
+            else Engine.Log.Warn($"Screenshot {full} not saved: the file could not be written.");
             Engine.Log.Write($"Screenshot {full} shows: {string.Join(' ', DrawnNames())}");
         }
         finally

@@ -27,7 +27,7 @@ public sealed partial class WindowedHost
     private void HookWindowEvents()
     {
         if (GlfwHooks.Install() is { } why)
-            Engine.Log.Write($"Mouse clicks are read once a frame ({why}): a click shorter than a frame may be missed.");
+            Engine.Log.Warn($"Mouse clicks are read once a frame ({why}): a click shorter than a frame may be missed.");
     }
 
     /// <summary>

@@ -13,7 +13,6 @@ public sealed partial class WindowedHost : GameHost
     /// <summary>The longest step handed to the engine: after a stall the game slows down rather than jumps.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public const string Title = "Hundred Holes";
 
     private GpuResources? _gpu;
     private SceneRenderer? _scene;
@@ -43,7 +42,7 @@ public sealed partial class WindowedHost : GameHost
         }
 
         // Opening a window without a display kills the process outright, so ask first.
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(game.Info) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -53,7 +52,7 @@ public sealed partial class WindowedHost : GameHost
         DisplayCheck.ReleaseProbe();
         if (failure is not null)
         {
-            Console.Error.WriteLine($"Hundred Holes could not open its window ({failure}): {DisplayCheck.Advice}");
+            Console.Error.WriteLine($"{game.Info.Title} could not open its window ({failure}): {DisplayCheck.Advice(game.Info)}");
             return 1;
         }
         return host.Loop(player);
@@ -68,7 +67,7 @@ public sealed partial class WindowedHost : GameHost
         var audio = new RaylibAudio();
         var engine = Task.Run(() => CreateEngine(game, audio));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Options.Width, Options.Height, Title);
+        Raylib.InitWindow(Options.Width, Options.Height, game.Info.Title);
         Engine = engine.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady()) return "no OpenGL 3.3 context";
         _windowOpen = true;
@@ -76,7 +75,6 @@ public sealed partial class WindowedHost : GameHost
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyDisplay();
         HookWindowEvents();
 
         _gpu = new GpuResources();
@@ -85,6 +83,7 @@ public sealed partial class WindowedHost : GameHost
         _gui = new GuiRenderer(_gpu);
         var renderer = GlInfo.Renderer();
         Engine.Log.Write($"Window open, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
+        ApplyDisplay();
         FollowWindowSize();
         return null;
     }
@@ -150,6 +149,8 @@ public sealed partial class WindowedHost : GameHost
                 _gpu!.Sweep();
                 GiveBackGarbage(sweep: true);
                 nextSweep += 5;
+                // How much of the time the window drew, readable from any log (and timed by the bench).
+                Engine.Log.Write($"Frames drawn: {frames} of {ticks}.");
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;

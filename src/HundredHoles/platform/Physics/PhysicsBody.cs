@@ -132,7 +132,7 @@ internal sealed class PhysicsBody
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or TriangleMesh.DegenerateTriangleException)
             {
                 // A broken collider must not take the rest of the scene down: leave it out and say why.
-                log.Write($"Physics: the collider on \"{c.GameObject.Name}\" was left out: {e.Message}");
+                log.Warn($"Physics: the collider on \"{c.GameObject.Name}\" was left out: {e.Message}");
                 foreach (var shape in _newShapes)
                     if (shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
