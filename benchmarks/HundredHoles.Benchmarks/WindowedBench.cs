@@ -90,7 +90,8 @@ internal sealed partial class WindowedBench(string workFolder)
         File.WriteAllText(scriptPath, script + "\n");
         // The settings file sits beside the preferences; without one the game writes its defaults.
         if (quality is not null) File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "graphics": { "renderQuality": "{{quality}}" } }""");
-        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log"), .. options], environment);
+        var log = Path.Combine(folder, "debug.log");
+        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", log, .. options], environment, log);
     }
 
     // CPU per frame between warm seconds after the first frame and span seconds later.

@@ -9,6 +9,7 @@ public sealed partial class CourseBuilder
     private const float EdgePiece = 0.1f;
     private const float Probe = 0.02f;
     private const float CushionBounce = 0.55f;
+    private const float RampLightLean = 0.7f;
 
     // Bridge boards are about 12 cm wide: four to a plank picture.
     private const float PlankTile = 0.48f;
@@ -45,7 +46,9 @@ public sealed partial class CourseBuilder
                 var colour = _theme.UnderTurf(ContourShade(s, (pa + pb + pc) / 3, SurfaceColour(s, (a + b + c) / 3)));
                 turf.Triangle(a, b, c, colour);
                 if (s.Kind == SurfaceKind.Bridge && _theme.PlankTexture is not null) AddPlanks(planks, s, (pa, a), (pb, b), (pc, c));
-                else turfLook.Triangle(a, b, c, colour);
+                // A ramp is drawn lit nearly as the flat turf it joins, so no hard seam of light runs across
+                // the lane where the slope begins; its own colour still tells it apart.
+                else turfLook.Triangle(a, b, c, colour, s.Kind == SurfaceKind.Ramp ? RampLightLean : 0);
             }
         }
         if (!turf.IsEmpty)

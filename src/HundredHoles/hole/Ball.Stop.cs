@@ -102,6 +102,9 @@ public partial class Ball
     /// <summary>The stroke limit is used up without holing out: the game-over screen.</summary>
     private void LoseHole()
     {
+        // A replay plays every recorded shot; the stroke limit was kept when the round was played.
+        if (RoundTape.Of(Engine) is { IsReplaying: true }) return;
+        if (!GameController.isgo) RoundTape.Of(Engine)?.RoundOver(holed: false);
         if (audTrig)
         {
             if (Prefs.GetInt(PrefKeys.SoundOff) == 0) GameObject.GetComponent<AudioSource>()?.PlayOneShot(lose, 1.0f);
