@@ -90,7 +90,7 @@ public static class EnvironmentArt
         var cupY = env == 2 ? Y(0.7f) : Y(0.8f);
         c.Fill(Shape.Ellipse(cupX, cupY, w * 0.05f, h * 0.018f).Within(clip), new Color32(20, 25, 20));
         c.Fill(Icons.FlagPole(cupX, cupY, h * 0.34f).Within(clip), Color32.White);
-        c.Fill(Icons.FlagCloth(cupX, cupY, h * 0.34f).Within(clip), env == 4 ? Palette.Blue : Palette.Red);
+        c.Fill(Icons.FlagCloth(cupX, cupY, h * 0.34f).Within(clip), env switch { 4 => Palette.Blue, 2 => Palette.Gold, _ => Palette.Red });
         Scenery.Ball(c, env == 2 ? X(0.42f) : X(0.4f), env == 2 ? Y(0.9f) : Y(0.86f), h * 0.035f);
     }
 

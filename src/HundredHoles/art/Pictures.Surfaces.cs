@@ -20,7 +20,9 @@ public static partial class Pictures
         d["sand"] = n => Speckled(n, Color32.FromHex(0xF1D9A0), 0.10f, 31);
         d["snow"] = n => Speckled(n, Color32.FromHex(0xF4F8FD), 0.05f, 37);
         d["ice"] = Ice;
-        d["flag"] = Flag;
+        d["flag"] = n => Flag(n, Color32.FromHex(0xFF4B3E));
+        // Red would hide on the street course's brick-red courts.
+        d["flag_Road"] = n => Flag(n, Color32.FromHex(0xFFD21F));
         d["ball"] = BallSkin;
     }
 
@@ -91,12 +93,18 @@ public static partial class Pictures
         return Shade(PlankBase, f);
     });
 
+    /// <summary>
+    /// Water's light: a pale net of caustic lines over soft swell, nearly white, so that the colour laid under it
+    /// (each environment's own water) shows through. It tiles, and the water path drifts two layers of it.
+    /// </summary>
     private static Texture Water(string name) => Surface(name, Tile, Tile, (x, y) =>
     {
         var n = Noise.Fractal(x, y, Tile, 4, 3, 41);
-        var ripple = MathF.Sin((x + y) / (float)Tile * MathF.PI * 8 + n * 6) * 0.5f + 0.5f;
-        var c = Color32.Lerp(Color32.FromHex(0x1C8FD0), Color32.FromHex(0x5FD0EE), n * 0.7f + ripple * 0.3f);
-        return ripple > 0.93f ? Color32.Lerp(c, Color32.White, 0.5f) : c;
+        var warp = Noise.Fractal(x, y, Tile, 2, 2, 43) * 6;
+        var u = x / (float)Tile * MathF.Tau; var v = y / (float)Tile * MathF.Tau;
+        var lines = MathF.Pow(1 - MathF.Abs(MathF.Sin(3 * u + warp) * MathF.Sin(2 * v + warp * 0.7f + MathF.Sin(2 * u))), 8);
+        var f = Math.Clamp(0.78f + n * 0.14f + lines * 0.2f, 0, 1);
+        return new Color32((byte)(f * 238), (byte)(f * 248), (byte)(f * 255), 255);
     });
 
     private static Texture Speckled(string name, Color32 baseColor, float amount, int seed) => Surface(name, Tile, Tile, (x, y) =>
@@ -120,12 +128,11 @@ public static partial class Pictures
     /// the pin, piping along both edges that meets at the tip, soft folds, and a gold star near the pin, drawn a
     /// little tall here to stand round on the cloth.
     /// </summary>
-    private static Texture Flag(string name)
+    private static Texture Flag(string name, Color32 cloth)
     {
         const float w = 128, h = 64;
         var c = Canvas.For(w, h);
-        // Brighter than the pictures' red: the cloth is lit like the rest of the hole and often seen from its shady side.
-        var cloth = Color32.FromHex(0xFF4B3E);
+        // Brighter than the pictures' colours: the cloth is lit like the rest of the hole and often seen from its shady side.
         var all = Shape.RoundRect(0, 0, w, h, 0);
         c.Fill(all, Paint.Linear(0, 0, w, 0, (0, Palette.Lighter(cloth, 0.12f)), (1, Palette.Darker(cloth, 0.08f))));
         // Folds: light and shade in turn across the cloth.

@@ -6,7 +6,8 @@ namespace HundredHoles.Course;
 
 public sealed partial class CourseBuilder
 {
-    private const float FlagHeight = 0.6f;
+    // Tall enough, and its cloth big and bright enough, to be found from the tee of a long hole.
+    private const float FlagHeight = 0.75f;
 
     // The cup: a round well cut into the green. Its bottom is the object named exactly "Hole" (the ball's
     // downward ray strengthens gravity over it), and a trigger "HoleTrigger" sits where a ball resting on the
@@ -74,13 +75,15 @@ public sealed partial class CourseBuilder
             Position = centre,
             Rotation = rotation,
             Mesh = FlagCloth(_course.Name + ".flagcloth"),
-            Texture = Assets.Texture("flag"),
+            // Unlit: the cloth shows its own bright colour, folds painted in, from the sunny side and the shady one.
+            Unlit = true,
+            Texture = _theme.FlagTexture ?? Assets.Texture("flag"),
         });
     }
 
-    // The pennant: 0.3 long from the pin to its tip, 0.2 deep at the pin, its tip halfway down.
-    private const float ClothLength = 0.3f;
-    private const float ClothDepth = 0.2f;
+    // The pennant: 0.38 long from the pin to its tip, 0.25 deep at the pin, its tip halfway down.
+    private const float ClothLength = 0.38f;
+    private const float ClothDepth = 0.25f;
     private const float ClothRipple = 0.022f;
     private const int ClothColumns = 12;
 

@@ -16,6 +16,7 @@ internal sealed class CoursePiece
     public bool CastsShadow { get; init; } = true;
     public Texture? Texture { get; init; }
     public float TextureScale { get; init; } = 1f;
+    public bool Ripples { get; init; }
 
     /// <summary>Pieces made under this one (the sails of a windmill move with their hub).</summary>
     public IReadOnlyList<CoursePiece> Children { get; init; } = [];
@@ -30,7 +31,7 @@ internal sealed class CoursePiece
         o.LocalRotation = Rotation;
         if (Tag is not null) o.Tag = Tag;
         if (Mesh is not null)
-            o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale }, CastsShadow = CastsShadow });
+            o.AddComponent(new MeshRenderer { Mesh = Mesh, Material = new Material { Unlit = Unlit, Specular = Specular, Texture = Texture, TextureScale = TextureScale, Ripples = Ripples }, CastsShadow = CastsShadow });
         if (Components is not null)
             foreach (var c in Components()) o.AddComponent(c);
         foreach (var child in Children) child.Create(engine, o);

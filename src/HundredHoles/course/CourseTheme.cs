@@ -3,6 +3,9 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Course;
 
+/// <summary>How an environment draws the scenery of a course file (a tree is a lollipop in the toy room).</summary>
+public enum SceneryStyle { Garden, Street, Winter, Toys }
+
 /// <summary>
 /// The colours a course is drawn in, one set per environment, and the environment's turf and wall surface
 /// pictures laid over them. A surface picture is already coloured (in the environment's palette), so a colour
@@ -22,6 +25,12 @@ public sealed record CourseTheme(
 
     /// <summary>The decking picture of bridges (boards across the bridge); null draws them in plain wood colour.</summary>
     public Texture? PlankTexture { get; init; }
+
+    /// <summary>How trees, bushes, flowers and rocks of the course file are drawn here.</summary>
+    public SceneryStyle Scenery { get; init; }
+
+    /// <summary>The flag's cloth picture: a colour that stands out on this environment's turf.</summary>
+    public Texture? FlagTexture { get; init; }
 
     /// <summary>How the environment draws ice, sand, the fast surface and the working pieces.</summary>
     public Art.Environments.PieceLook Pieces { get; init; } = Art.Environments.PieceLook.For(1);
@@ -50,6 +59,8 @@ public sealed record CourseTheme(
             TurfTexture = Assets.Texture("turf_" + palette.Scene),
             WallTexture = Assets.Texture("wall_" + palette.Scene),
             PlankTexture = Assets.Texture("planks"),
+            FlagTexture = Assets.Texture(env == 2 ? "flag_Road" : "flag"),
+            Scenery = env switch { 2 => SceneryStyle.Street, 4 => SceneryStyle.Winter, 5 => SceneryStyle.Toys, _ => SceneryStyle.Garden },
             TurfBase = palette.Turf,
             WallBase = palette.Wall,
             Pieces = Art.Environments.PieceLook.For(env),
@@ -64,14 +75,14 @@ public sealed record CourseTheme(
 
     private static CourseTheme Colours(int env) => env switch
     {
-        2 => new(C(0x4f9a4a), C(0x58a553), C(0x66ad5a), C(0x9aa0a6), C(0xf2f2f2), C(0x6d7176),
+        2 => new(C(0xc65b3f), C(0xcf6547), C(0xd67252), C(0xe1e1dc), C(0xf4f4f0), C(0x8c8f94),
                  C(0xd9823b), C(0xe6e6e6), C(0xe23b3b), C(0x9c6b3c), C(0x2f7fc0), C(0xf0c419),
                  C(0x4c8c3a), C(0x2f6b2a), C(0x6b4a2b), C(0x8c8c8c)),
-        3 => new(C(0x3fae8a), C(0x47b894), C(0x55bf9a), C(0xf1dfb0), C(0xfff6dc), C(0xd8c08a),
+        3 => new(C(0x7cc242), C(0x86ca4a), C(0x90d052), C(0xf1dfb0), C(0xfff6dc), C(0xd8c08a),
                  C(0x3b8fd9), C(0xf4f0e6), C(0xff6f59), C(0xb58552), C(0x1fa3c7), C(0xff9f1c),
                  C(0x4fa34a), C(0x2f7a35), C(0x8a6a45), C(0xc9b79c)),
-        4 => new(C(0x7fb8c9), C(0x8cc2d1), C(0x9ccbd8), C(0xe9f2f7), C(0xffffff), C(0xb7cbd6),
-                 C(0x3d6e99), C(0xdfe9ef), C(0xd6453d), C(0x7a5a3c), C(0x6fb7e0), C(0xd6453d),
+        4 => new(C(0x7fb8c9), C(0x8cc2d1), C(0x88bfcf), C(0xe9f2f7), C(0xffffff), C(0xb7cbd6),
+                 C(0x3d6e99), C(0xdfe9ef), C(0xd6453d), C(0x7a5a3c), C(0x2f6d9e), C(0xd6453d),
                  C(0x2f5e46), C(0x1f4434), C(0x5a4030), C(0x9aa5ad)),
         5 => new(C(0x57c84d), C(0x62d157), C(0x7bd96b), C(0xff5fa2), C(0xffe066), C(0x9b5de5),
                  C(0x00bbf9), C(0xfee440), C(0xf15bb5), C(0xff9f43), C(0x00c2ff), C(0xff5fa2),

@@ -46,11 +46,18 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A flat-shaded triangle; its winding decides which side is the front.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color32 color)
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color32 color) => Triangle(a, b, c, color, 0);
+
+    /// <summary>
+    /// A flat-shaded triangle whose normal leans toward straight up by <paramref name="lean"/> (0 none, 1 fully
+    /// up): a gentle slope then takes the light almost as the flat ground beside it does.
+    /// </summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color32 color, float lean)
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-14f) return;
         n = Vector3.Normalize(n);
+        if (lean > 0 && n.Y > 0) n = Vector3.Normalize(Vector3.Lerp(n, Vector3.UnitY, lean));
         var k = _v.Count;
         _v.Add(a); _v.Add(b); _v.Add(c);
         _n.Add(n); _n.Add(n); _n.Add(n);

@@ -62,6 +62,7 @@ public partial class Ball : Behaviour
     protected override void OnUpdate()
     {
         if (ads is null || ads.IsDestroyed) ads = Engine.Find("ads");
+        Splash();
 
         if (Time.TimeScale == 0) return;
 
@@ -169,6 +170,7 @@ public partial class Ball : Behaviour
             body.Locks &= ~MotionLocks.PositionZ;
             body.Locks &= ~MotionLocks.Rotation;
             body.AddForce(new Vector3(ForceCo * cam_forward.X * 40, 0, ForceCo * cam_forward.Z * 40));
+            RoundTape.Of(Engine)?.Struck(cam_forward, ForceCo);
         }
         else
         {

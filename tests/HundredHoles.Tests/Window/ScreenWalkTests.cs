@@ -24,6 +24,8 @@ public sealed class ScreenWalk : IDisposable
     private const string Play = "640 640";
     private const string FirstEnvironment = "353 370";
     private const string FifthEnvironment = "793 652";
+    private static readonly (string Shot, string Button)[] OtherEnvironments =
+        [("16-road-tee", "641 370"), ("17-beach-tee", "928 370"), ("18-snow-tee", "503 652"), ("19-cartoon-tee", "793 652")];
     private const string Level1 = "97 304";
     private const string Level20 = "877 658";
     private static readonly string Hit = At(HoleLayout.HitButton);
@@ -31,6 +33,7 @@ public sealed class ScreenWalk : IDisposable
     private const string No = "787 554";
     private const string Next = "924 560";
     private const string Restart = "649 554";
+    private const string PauseMenu = "371 554";
     // A test advertisement's close control: 24 px in from the top right, 8 % of the shorter side high, 2.2 : 1.
     // The walk presses it wherever an interstitial may have come up; with none up, the press lands on nothing.
     private const string CloseAd = "1186 56";
@@ -39,7 +42,7 @@ public sealed class ScreenWalk : IDisposable
 
     private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
 
-    private readonly List<GameProcess> _games = new();
+    private readonly List<WindowRun> _games = new();
 
     public ScreenWalk()
     {
@@ -120,6 +123,8 @@ public sealed class ScreenWalk : IDisposable
             // play them as it did (see KeptShotsRehearsal), from the press on the level button to the drop.
             ("environment-end", true, null, HolePlayer.FrameStep, () => KeptShots.Value[20] + AfterLastHole("11-environment-end")),
             ("game-end", true, null, HolePlayer.FrameStep, () => KeptShots.Value[100] + AfterLastHole("12-game-end")),
+            // The first tee of each of the other four environments, one after the other, back through the pause menu.
+            ("tees", true, null, FrameStep, () => "wait 1.5\n" + string.Concat(OtherEnvironments.Select(e => TeeOf(e.Button, e.Shot))) + "quit\n"),
             // With only AdMob filling, the interstitial the pause button asks for comes behind AdMob's wait pop-up.
             ("admob", false, OnlyAdMobFills, FrameStep, () => $"""
                 wait 1.5
@@ -139,9 +144,11 @@ public sealed class ScreenWalk : IDisposable
                 """),
         };
 
-        var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
+        // Each run waits minutes on its window: on threads of its own, not the pool's, which the tests beside the
+        // walk need (the ad networks deliver their events there).
+        var results = runs.Select(run => Task.Factory.StartNew(() =>
         {
-            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+            var game = new WindowRun { Timeout = TimeSpan.FromMinutes(10) };
             lock (_games) _games.Add(game);
             if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
             var args = new List<string> { "--script", game.Script(run.Script()), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
@@ -149,7 +156,7 @@ public sealed class ScreenWalk : IDisposable
             var result = game.RunWindowedAlone([.. args]);
             var log = File.Exists(game.File("debug.log")) ? File.ReadAllText(game.File("debug.log")) : "";
             return (run.Name, Result: result, Log: log);
-        }).ToList();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray().Select(t => t.GetAwaiter().GetResult()).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
 
         // The window's log says, with every screenshot, what the GUI drew in it: "Screenshot FILE shows: NAME NAME ...".
@@ -168,6 +175,7 @@ public sealed class ScreenWalk : IDisposable
         "01-title", "02-quit-confirmation", "03-environments-locked", "04-environments-open", "05-levels", "06-loading",
         "07-hole-hud-meter", "08-pause", "09-hole-complete-three-stars", "10-game-over", "11-environment-end",
         "12-game-end", "13-own-campaign", "14-test-advertisement", "15-ad-wait-pop-up",
+        "16-road-tee", "17-beach-tee", "18-snow-tee", "19-cartoon-tee",
     ];
 
     public string Folder { get; }
@@ -185,6 +193,31 @@ public sealed class ScreenWalk : IDisposable
     /// menus, plays the kept solution of <paramref name="hole"/> as the prover did, and goes on with
     /// <paramref name="after"/> once the ball has dropped.
     /// </summary>
+    /// <summary>From the title page: level 1 of the environment at <paramref name="environment"/>, shot at its tee, then back to the title page.</summary>
+    private string TeeOf(string environment, string shot) => $"""
+        click {Play}
+        frames 5
+        click {environment}
+        frames 5
+        click {Level1}
+        frames 10
+        click {CloseAd}
+        wait 5.2
+        frames 10
+        click {CloseAd}
+        frames 5
+        {Shot(shot)}
+        click {PauseButton}
+        frames 5
+        click {CloseAd}
+        frames 5
+        click {PauseMenu}
+        wait 1.5
+        click {CloseAd}
+        frames 5
+
+        """;
+
     /// <summary>After the last hole of an environment: past its advertisement, on to the next screen, and shot.</summary>
     private string AfterLastHole(string shot) => $"""
         wait 3
@@ -282,6 +315,10 @@ public sealed class ScreenWalkTests(ScreenWalk walk) : IClassFixture<ScreenWalk>
         ["13-own-campaign"] = ["campaignPlayBtn", "crossBtn"],
         ["14-test-advertisement"] = ["testAd", "testAdClose"],
         ["15-ad-wait-pop-up"] = ["popUp", "popUpTitle"],
+        ["16-road-tee"] = ["hitBtn", "pauseBtn", "parLogo"],
+        ["17-beach-tee"] = ["hitBtn", "pauseBtn", "parLogo"],
+        ["18-snow-tee"] = ["hitBtn", "pauseBtn", "parLogo"],
+        ["19-cartoon-tee"] = ["hitBtn", "pauseBtn", "parLogo"],
     };
 
     [Fact]
@@ -293,6 +330,8 @@ public sealed class ScreenWalkTests(ScreenWalk walk) : IClassFixture<ScreenWalk>
             Assert.True(walk.Drawn.TryGetValue(e.Key, out var drawn), $"the game did not say what {e.Key} shows");
             var missing = e.Value.Where(name => !drawn!.Contains(name)).ToList();
             Assert.True(missing.Count == 0, $"{e.Key} does not show {string.Join(", ", missing)}; it shows {string.Join(" ", drawn!)}");
+            // A tee is shot to be looked at: an advertisement over it would hide the environment.
+            if (e.Key.EndsWith("-tee", StringComparison.Ordinal)) Assert.DoesNotContain("testAd", drawn!);
         });
     }
 

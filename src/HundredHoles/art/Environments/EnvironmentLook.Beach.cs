@@ -7,7 +7,7 @@ namespace HundredHoles.Art.Environments;
 public static partial class EnvironmentLook
 {
     // A beach: rippled sand, the sea along one side, palms, umbrellas and sunbeds.
-    private static void Beach(SceneLighting light, MeshBuilder near, MeshBuilder far, Random rnd)
+    private static void Beach(SceneLighting light, MeshBuilder near, MeshBuilder far, MeshBuilder water, Random rnd)
     {
         light.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f));
         light.SunColor = C(0xfff0d0);
@@ -22,8 +22,8 @@ public static partial class EnvironmentLook
         Floor(near, 90, 2.5f, (i, j) => Vary((i * 3 + j) % 5 == 0 ? sandAlt : sand, rnd, 0.025f));
 
         // The sea: shallow turquoise by the shore, deep blue further out, with a line of surf.
-        near.Quad(new Vector3(-90, 0.03f, 30), new Vector3(-90, 0.03f, 40), new Vector3(90, 0.03f, 40), new Vector3(90, 0.03f, 30), C(0x3fc1c9));
-        near.Quad(new Vector3(-90, 0.02f, 40), new Vector3(-90, 0.02f, 100), new Vector3(90, 0.02f, 100), new Vector3(90, 0.02f, 40), C(0x1f6fb2));
+        water.Quad(new Vector3(-90, 0.03f, 30), new Vector3(-90, 0.03f, 40), new Vector3(90, 0.03f, 40), new Vector3(90, 0.03f, 30), C(0x4fd3dc));
+        water.Quad(new Vector3(-90, 0.02f, 40), new Vector3(-90, 0.02f, 100), new Vector3(90, 0.02f, 100), new Vector3(90, 0.02f, 40), C(0x2a80c6));
         for (var x = -60f; x < 60; x += 2.2f)
             near.Quad(new Vector3(x, 0.04f, 29.6f), new Vector3(x, 0.04f, 30.2f), new Vector3(x + 1.6f, 0.04f, 30.3f), new Vector3(x + 1.6f, 0.04f, 29.7f), C(0xf4fbfb));
 

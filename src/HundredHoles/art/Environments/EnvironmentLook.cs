@@ -26,17 +26,28 @@ public static partial class EnvironmentLook
         root.Position = new Vector3(tee.X, ground, tee.Z);
         var near = new MeshBuilder();
         var far = new MeshBuilder();
+        var water = new MeshBuilder();
         var rnd = new Random(1000 + env);
         switch (env)
         {
             case 1: Grass(engine.Lighting, near, far, rnd); break;
             case 2: Road(engine.Lighting, near, far, rnd); break;
-            case 3: Beach(engine.Lighting, near, far, rnd); break;
+            case 3: Beach(engine.Lighting, near, far, water, rnd); break;
             case 4: Snow(engine.Lighting, near, far, rnd); break;
             default: Cartoon(engine.Lighting, near, far, rnd); break;
         }
         Add(engine, root, "Ground", near, $"env{env}.near", 0.05f);
         Add(engine, root, "Scenery", far, $"env{env}.far", 0.1f);
+        if (!water.IsEmpty)
+        {
+            var sea = engine.CreateObject("Sea", root);
+            sea.AddComponent(new MeshRenderer
+            {
+                Mesh = water.ToMesh($"env{env}.water"),
+                Material = new Material { Specular = 0.7f, Texture = Assets.Texture("water"), TextureScale = 0.12f, Ripples = true },
+                CastsShadow = false,
+            });
+        }
     }
 
     private static void Add(Engine engine, GameObject root, string name, MeshBuilder mesh, string meshName, float specular)

@@ -66,6 +66,12 @@ public sealed class Material
 
     /// <summary>Texture repeats per world unit for planar mapping, when the mesh has no texture coordinates.</summary>
     public float TextureScale { get; set; } = 1f;
+
+    /// <summary>
+    /// A flat liquid surface that moves: its light ripples with waves running over it and its texture drifts,
+    /// on scene time (the renderer's water path).
+    /// </summary>
+    public bool Ripples { get; set; }
 }
 
 /// <summary>Draws a mesh at its object's placement.</summary>

@@ -23,6 +23,8 @@ internal sealed partial class SceneRenderer
         public int TextureScale { get; } = Raylib.GetShaderLocation(s, "textureScale");
         public int Blobs { get; } = Raylib.GetShaderLocation(s, "blobs");
         public int BlobCount { get; } = Raylib.GetShaderLocation(s, "blobCount");
+        public int Ripples { get; } = Raylib.GetShaderLocation(s, "ripples");
+        public int Time { get; } = Raylib.GetShaderLocation(s, "time");
     }
 
     private sealed class SkyLocations(Shader s)

@@ -90,6 +90,8 @@ internal sealed partial class SceneRenderer : IDisposable
         (_lit, _at) = Quality == RenderQuality.Fast ? (_fast, _fastAt) : (_full, _fullAt);
         _material.Shader = _lit;
         SetFrameUniforms(light, eye.Position);
+        // Scene time, wrapped so that a float keeps its precision in a long session (the waves repeat unseen).
+        SetFloat(_lit, _at.Time, (float)(engine.Clock.ScaledTime % 3600.0));
         Collect(engine, new ViewVolume(eye.Position, eye.Forward, eye.ScreenRight, eye.Up, tanY * aspect, tanY, camera.Near, camera.Far));
         SetBlobShadows();
 
@@ -204,6 +206,7 @@ internal sealed partial class SceneRenderer : IDisposable
             texture = t.Texture;
         }
         SetInt(_lit, _at.Unlit, m.Unlit ? 1 : 0);
+        SetInt(_lit, _at.Ripples, m.Ripples ? 1 : 0);
         SetInt(_lit, _at.UseTexture, m.Texture is null ? 0 : 1);
         SetInt(_lit, _at.WorldMapping, mesh.HasUvs ? 0 : 1);
         SetFloat(_lit, _at.TextureScale, m.TextureScale);

@@ -33,7 +33,9 @@ internal static partial class SceneShaders
         }
         """;
 
-    public const string LitFragment = """
+    public const string LitFragment = LitFragmentHead + "\n" + WaterFunctions + "\n" + LitFragmentBody;
+
+    private const string LitFragmentHead = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -59,8 +61,13 @@ internal static partial class SceneShaders
         uniform float textureScale;
         uniform vec4 blobs[8];       // small moving objects: centre, radius
         uniform int blobCount;
+        uniform int ripples;         // a water surface: waves move its light and its texture drifts
+        uniform float time;          // scene time, seconds
 
         out vec4 finalColor;
+        """;
+
+    private const string LitFragmentBody = """
 
         // How much of the sun a small object hides from this point: its shadow cast along the sunlight onto
         // whatever lies below it, soft-edged and fading with the drop.
@@ -94,7 +101,13 @@ internal static partial class SceneShaders
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec4 base = fragColor * colDiffuse;
-            if (useTexture == 1)
+            if (ripples == 1)
+            {
+                // Before the texture: the drift reads the unbent world position.
+                if (useTexture == 1) base *= waterTexture(fragPosition.xz * textureScale, time);
+                n = waterNormal(fragPosition.xz, time);
+            }
+            else if (useTexture == 1)
             {
                 vec2 uv = worldMapping == 1 ? worldUv(fragPosition, n) * textureScale : fragTexCoord;
                 base *= texture(texture0, uv);
@@ -113,6 +126,7 @@ internal static partial class SceneShaders
                     highlight = pow(max(dot(n, halfway), 0.0), 48.0) * specular;
                 }
                 color = (base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight) * exposure;
+                if (ripples == 1) color = waterSheen(color, n, normalize(viewPosition - fragPosition));
             }
 
             if (fogDistance > 0.0)
@@ -121,6 +135,35 @@ internal static partial class SceneShaders
                 color = mix(color, fogColor, f * f);
             }
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// The water path of the lit shader, kept apart so that a cheaper path can leave it out: a sum of small wave
+    /// trains bends the normal (sun glints and shade move over the surface), two layers of the texture drift
+    /// against each other, and grazing views take on the sky's colour.
+    /// </summary>
+    private const string WaterFunctions = """
+        vec3 waterNormal(vec2 p, float t)
+        {
+            vec2 g = vec2(0.0);
+            vec2 k1 = vec2(5.1, 2.3);  g += k1 * 0.018 * cos(dot(p, k1) + t * 2.1);
+            vec2 k2 = vec2(-3.2, 6.4); g += k2 * 0.014 * cos(dot(p, k2) + t * 2.7);
+            vec2 k3 = vec2(9.7, -7.1); g += k3 * 0.006 * cos(dot(p, k3) + t * 3.9);
+            return normalize(vec3(-g.x, 1.0, -g.y));
+        }
+
+        vec4 waterTexture(vec2 uv, float t)
+        {
+            vec4 a = texture(texture0, uv + vec2(0.031, 0.017) * t);
+            vec4 b = texture(texture0, uv * 0.7 + vec2(-0.019, 0.027) * t + vec2(0.37, 0.61));
+            return (a + b) * 0.5;
+        }
+
+        vec3 waterSheen(vec3 color, vec3 n, vec3 toEye)
+        {
+            float f = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            return mix(color, fogColor, f * 0.45);
         }
         """;
 
