@@ -7,7 +7,7 @@ namespace HundredHoles.Settings;
 
 /// <summary>
 /// The settings page, over the title menu or the pause screen: music and effects volume, full screen, window
-/// size, frame cap, vertical sync, the first-hole hint, and the list of controls. Each row is one entry of
+/// size, frame cap, vertical sync, render quality, the first-hole hint, and the list of controls. Each row is one entry of
 /// <see cref="Rows"/> (a label, the value as shown, and what its buttons do), so a setting is added with a row.
 /// Every change is applied at once and saved. Opened by the object message "OpenSettings"; closed by its own
 /// button or the back key.
@@ -29,7 +29,7 @@ public sealed class SettingsPage : Behaviour
     private static readonly Rect FullScreen = new(0, 0, 1280, 800);
     private static readonly Rect PanelRect = new(40, 30, 1200, 740);
     private const float RowTop = 170;
-    private const float RowStep = 66;
+    private const float RowStep = 60;
 
     /// <summary>The controls, as the page lists them.</summary>
     public const string ControlsList =
@@ -94,6 +94,7 @@ public sealed class SettingsPage : Behaviour
                 () => Change(p => Size(p, -1)), () => Change(p => Size(p, +1))),
             new("Frame cap", () => s.FrameCap == 0 ? "NONE" : $"{s.FrameCap} FPS", () => Change(p => Cap(p, -1)), () => Change(p => Cap(p, +1))),
             new("Vertical sync", () => s.Vsync ? "ON" : "OFF", () => Change(p => p with { Vsync = !p.Vsync }), () => Change(p => p with { Vsync = !p.Vsync })),
+            new("Render quality", () => s.RenderQuality.ToString().ToUpperInvariant(), () => Change(p => Quality(p, -1)), () => Change(p => Quality(p, +1))),
             new("First-hole hint", () => "", null, null, () => Prefs.SetInt(PrefKeys.HintStrokes, 0)),
         ];
     }
@@ -106,6 +107,13 @@ public sealed class SettingsPage : Behaviour
         var at = Math.Max(0, sizes.ToList().IndexOf((p.WindowWidth, p.WindowHeight)));
         var (w, h) = sizes[(at + step + sizes.Count) % sizes.Count];
         return p with { WindowWidth = w, WindowHeight = h };
+    }
+
+    private static PlayerSettings Quality(PlayerSettings p, int step)
+    {
+        var qualities = PlayerSettings.RenderQualities;
+        var at = Math.Max(0, qualities.ToList().IndexOf(p.RenderQuality));
+        return p with { RenderQuality = qualities[(at + step + qualities.Count) % qualities.Count] };
     }
 
     private static PlayerSettings Cap(PlayerSettings p, int step)

@@ -134,7 +134,7 @@ public sealed class SettingsPageTests : IDisposable
 
         // The page's first button has the focus; down the minus column to the hint's button.
         _fx.Host.Frames(1);
-        for (var i = 0; i < 6; i++) _fx.Host.Tap(Keys.Down);
+        for (var i = 0; i < 7; i++) _fx.Host.Tap(Keys.Down);
         _fx.Host.Tap(Keys.Enter);
         Assert.Equal(0, _fx.Prefs.GetInt(PrefKeys.HintStrokes));
     }
