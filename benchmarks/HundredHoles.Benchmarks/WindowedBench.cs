@@ -89,7 +89,7 @@ internal sealed partial class WindowedBench(string workFolder)
         var scriptPath = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptPath, script + "\n");
         // The settings file sits beside the preferences; without one the game writes its defaults.
-        if (quality is not null) File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "player": { "renderQuality": "{{quality}}" } }""");
+        if (quality is not null) File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "graphics": { "renderQuality": "{{quality}}" } }""");
         var log = Path.Combine(folder, "debug.log");
         return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", log, .. options], environment, log);
     }

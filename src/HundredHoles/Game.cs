@@ -51,6 +51,7 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
         var content = new GameContent(
             new CourseLibrary(courseFolder ?? CourseLibrary.ShippedFolder),
             GameSettings.Load(SettingsPath(options), engine.Log));
+        engine.Display.RenderQuality = content.Settings.Graphics.Quality(engine.Log);
         var player = PlayerSettingsFor(engine, options, content.Settings);
         var menu = new MenuScene(content.Settings.Store, options.Has(UnlockAllOption), player) { WarmUpRestInBackground = !options.Headless };
         // Replays are kept beside the preferences, in replays/.

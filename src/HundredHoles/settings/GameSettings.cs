@@ -27,6 +27,9 @@ public sealed record GameSettings
     /// <summary>Ad networks: ids, use flags, banner choices, the own campaign and how the stand-in networks fill.</summary>
     public AdSettings Ads { get; init; } = new();
 
+    /// <summary>How the scene is drawn: the render quality.</summary>
+    public GraphicsSettings Graphics { get; init; } = new();
+
     /// <summary>What the player sets on the settings page (volumes, display); written by the page, not by hand.</summary>
     [JsonIgnore]
     public PlayerSettings Player { get; init; } = new();
@@ -61,6 +64,7 @@ public sealed record GameSettings
             {
                 Store = Section<StoreSettings>(document.RootElement, "store", log),
                 Ads = Section<AdSettings>(document.RootElement, "ads", log).Checked(log),
+                Graphics = Section<GraphicsSettings>(document.RootElement, "graphics", log),
                 Player = PlayerSettings.Read(document.RootElement.TryGetProperty("player", out var player) ? player : null, log),
             };
         }

@@ -6,8 +6,8 @@ using HundredHoles.Platform;
 namespace HundredHoles.Settings;
 
 /// <summary>
-/// What the player sets on the settings page: the two volumes, full screen, the window size, the frame cap,
-/// vertical sync and the render quality. Kept as the "player" section of the settings file; every value is checked as it is read, and
+/// What the player sets on the settings page: the two volumes, full screen, the window size, the frame cap and
+/// vertical sync. Kept as the "player" section of the settings file; every value is checked as it is read, and
 /// a damaged or out-of-range one falls back to its default with a line in the log.
 /// </summary>
 public sealed record PlayerSettings
@@ -36,12 +36,6 @@ public sealed record PlayerSettings
 
     public bool Vsync { get; init; }
 
-    /// <summary>How the scene is shaded: auto (the default: fast on a software renderer, full on a graphics card), fast or full.</summary>
-    public RenderQuality RenderQuality { get; init; } = RenderQuality.Auto;
-
-    /// <summary>The render qualities the page offers, in order.</summary>
-    public static readonly IReadOnlyList<RenderQuality> RenderQualities = [RenderQuality.Auto, RenderQuality.Fast, RenderQuality.Full];
-
     /// <summary>Sets these values on the engine: heard and seen from the next frame.</summary>
     public void ApplyTo(Engine engine)
     {
@@ -52,7 +46,6 @@ public sealed record PlayerSettings
         engine.Display.SetWindowSize(WindowWidth, WindowHeight);
         engine.Display.FrameCap = FrameCap;
         engine.Display.Vsync = Vsync;
-        engine.Display.RenderQuality = RenderQuality;
     }
 
     /// <summary>
@@ -80,11 +73,10 @@ public sealed record PlayerSettings
         }
         var cap = Int(s, "frameCap", d.FrameCap, v => FrameCaps.Contains(v), "30, 60 or 0 for no cap", log);
         var vsync = Bool(s, "vsync", d.Vsync, log);
-        var quality = Quality(s, "renderQuality", d.RenderQuality, log);
         return new PlayerSettings
         {
             MusicVolume = music, EffectsVolume = effects, Fullscreen = fullscreen,
-            WindowWidth = width, WindowHeight = height, FrameCap = cap, Vsync = vsync, RenderQuality = quality,
+            WindowWidth = width, WindowHeight = height, FrameCap = cap, Vsync = vsync,
         };
     }
 
@@ -98,21 +90,7 @@ public sealed record PlayerSettings
         ["windowHeight"] = WindowHeight,
         ["frameCap"] = FrameCap,
         ["vsync"] = Vsync,
-        ["renderQuality"] = RenderQuality.ToString().ToLowerInvariant(),
     };
-
-    private static RenderQuality Quality(JsonElement s, string name, RenderQuality fallback, DebugLog? log)
-    {
-        if (!s.TryGetProperty(name, out var e)) return fallback;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            var text = e.GetString()?.Trim();
-            foreach (var q in RenderQualities)
-                if (string.Equals(text, q.ToString(), StringComparison.OrdinalIgnoreCase)) return q;
-        }
-        log?.Write($"Settings: player.{name} is {(e.ValueKind == JsonValueKind.Number ? e.GetRawText() : Kind(e))}, not auto, fast or full; using {fallback.ToString().ToLowerInvariant()}.");
-        return fallback;
-    }
 
     private static int Int(JsonElement s, string name, int fallback, Func<int, bool> ok, string range, DebugLog? log)
     {

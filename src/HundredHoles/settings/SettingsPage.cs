@@ -94,12 +94,22 @@ public sealed class SettingsPage : Behaviour
                 () => Change(p => Size(p, -1)), () => Change(p => Size(p, +1))),
             new("Frame cap", () => s.FrameCap == 0 ? "NONE" : $"{s.FrameCap} FPS", () => Change(p => Cap(p, -1)), () => Change(p => Cap(p, +1))),
             new("Vertical sync", () => s.Vsync ? "ON" : "OFF", () => Change(p => p with { Vsync = !p.Vsync }), () => Change(p => p with { Vsync = !p.Vsync })),
-            new("Render quality", () => s.RenderQuality.ToString().ToUpperInvariant(), () => Change(p => Quality(p, -1)), () => Change(p => Quality(p, +1))),
+            new("Render quality", () => Engine.Display.RenderQuality.ToString().ToUpperInvariant(), () => Quality(-1), () => Quality(+1)),
             new("First-hole hint", () => "", null, null, () => Prefs.SetInt(PrefKeys.HintStrokes, 0)),
         ];
     }
 
     private void Change(Func<PlayerSettings, PlayerSettings> change) => settings?.Change(Engine, change);
+
+    private static readonly RenderQuality[] Qualities = [RenderQuality.Auto, RenderQuality.Fast, RenderQuality.Full];
+
+    private void Quality(int step)
+    {
+        var at = Math.Max(0, Array.IndexOf(Qualities, Engine.Display.RenderQuality));
+        var next = Qualities[(at + step + Qualities.Length) % Qualities.Length];
+        if (settings is null) Engine.Display.RenderQuality = next;
+        else settings.ChangeQuality(Engine, next);
+    }
 
     private static PlayerSettings Size(PlayerSettings p, int step)
     {
@@ -107,13 +117,6 @@ public sealed class SettingsPage : Behaviour
         var at = Math.Max(0, sizes.ToList().IndexOf((p.WindowWidth, p.WindowHeight)));
         var (w, h) = sizes[(at + step + sizes.Count) % sizes.Count];
         return p with { WindowWidth = w, WindowHeight = h };
-    }
-
-    private static PlayerSettings Quality(PlayerSettings p, int step)
-    {
-        var qualities = PlayerSettings.RenderQualities;
-        var at = Math.Max(0, qualities.ToList().IndexOf(p.RenderQuality));
-        return p with { RenderQuality = qualities[(at + step + qualities.Count) % qualities.Count] };
     }
 
     private static PlayerSettings Cap(PlayerSettings p, int step)

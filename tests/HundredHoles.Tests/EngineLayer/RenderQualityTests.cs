@@ -17,14 +17,14 @@ public sealed class RenderQualityTests : IDisposable
         if (json is not null) File.WriteAllText(path, json);
         var log = new DebugLog { EchoToStderr = false };
         log.LineWritten += _log.Add;
-        return GameSettings.Load(path, log).Player.RenderQuality;
+        return GameSettings.Load(path, log).Graphics.Quality(log);
     }
 
     [Theory]
     [InlineData(null, RenderQuality.Auto)]
-    [InlineData("""{ "player": { "renderQuality": "fast" } }""", RenderQuality.Fast)]
-    [InlineData("""{ "player": { "renderQuality": " Full " } }""", RenderQuality.Full)]
-    [InlineData("""{ "player": { "vsync": true } }""", RenderQuality.Auto)]
+    [InlineData("""{ "graphics": { "renderQuality": "fast" } }""", RenderQuality.Fast)]
+    [InlineData("""{ "graphics": { "renderQuality": " Full " } }""", RenderQuality.Full)]
+    [InlineData("""{ "ads": {} }""", RenderQuality.Auto)]
     public void The_settings_file_says_which_quality_is_asked_for(string? json, RenderQuality expected)
     {
         Assert.Equal(expected, Asked(json));
@@ -32,8 +32,8 @@ public sealed class RenderQualityTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "player": { "renderQuality": "ultra" } }""", "player.renderQuality is the text \"ultra\", not auto, fast or full")]
-    [InlineData("""{ "player": { "renderQuality": 3 } }""", "player.renderQuality is 3, not auto, fast or full")]
+    [InlineData("""{ "graphics": { "renderQuality": "ultra" } }""", "\"ultra\" is not auto, fast or full")]
+    [InlineData("""{ "graphics": { "renderQuality": 3 } }""", "'graphics' is malformed")]
     public void A_quality_the_game_does_not_know_is_named_in_the_log_and_taken_as_auto(string json, string logged)
     {
         Assert.Equal(RenderQuality.Auto, Asked(json));
@@ -49,18 +49,4 @@ public sealed class RenderQualityTests : IDisposable
     [InlineData(RenderQuality.Fast, "AMD Radeon RX 6600", RenderQuality.Fast)]
     public void Auto_gives_a_software_renderer_the_fast_path_and_a_choice_is_kept(RenderQuality asked, string renderer, RenderQuality drawn) =>
         Assert.Equal(drawn, RenderQualities.Resolve(asked, renderer));
-
-    [Theory]
-    [InlineData(RenderQuality.Fast)]
-    [InlineData(RenderQuality.Full)]
-    public void A_quality_written_by_the_page_is_read_back_and_reaches_the_window(RenderQuality quality)
-    {
-        var written = new PlayerSettings { RenderQuality = quality }.ToJson().ToJsonString();
-        Assert.Equal(quality, Asked($$"""{ "player": {{written}} }"""));
-
-        using var fx = new HundredHoles.Tests.Menus.MenuFixture();
-        var host = fx.Start();
-        new PlayerSettings { RenderQuality = quality }.ApplyTo(host.Engine);
-        Assert.Equal(quality, host.Engine.Display.RenderQuality);
-    }
 }
