@@ -130,6 +130,26 @@ public sealed class KitPlayTests
         Assert.True(MathF.Abs(rest.X) > 0.1f || rest.Z < 1.2f, $"the ball ran straight on to {rest}");
     }
 
+    [Fact]
+    public void A_spinner_arm_shoves_a_resting_ball_aside_and_the_ball_can_be_played_on()
+    {
+        using var s = Play(TeeGreen + "green 0 : -1 -0.6, 1 -0.6, 1 3, -1 3\nspinner 0 1.0 length 0.6 period 4\ncup 0 2.6\n");
+        // A ball at rest in the sweep is held as every resting ball is.
+        var start = new Vector3(0.3f, BallTuning.Radius, 1.0f);
+        s.BallObject!.Position = start;
+        s.Body.Velocity = Vector3.Zero;
+        s.Body.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        s.Host.Wait(4);
+        var after = s.BallObject!.Position;
+        Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Z), $"the ball's state broke: {after}");
+        Assert.True(Vector2.Distance(new Vector2(after.X, after.Z), new Vector2(start.X, start.Z)) > 0.1f, $"the arm went through the ball at {after}");
+        // Rest again, then a stroke plays as usual.
+        Assert.True(s.Host.RunUntil(() => !Ball.betShot, 20), "the shoved ball never came to rest");
+        s.Shoot(6);
+        s.Host.Wait(2);
+        Assert.True(float.IsFinite(s.BallObject!.Position.X), "the stroke after the shove broke the ball");
+    }
+
     [Theory]
     // Exit 0.3 lower: through, faster by the drop. Exit 0.3 higher than a slow ball can climb: back out of the entrance.
     [InlineData(0.3f, true)]
