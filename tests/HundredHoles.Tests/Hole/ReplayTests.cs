@@ -146,7 +146,7 @@ public sealed class ReplayTests : IDisposable
         var text = file switch
         {
             "as played" => kept.ToText(),
-            "first shot softer" => (kept with { Shots = [kept.Shots[0] with { Level = kept.Shots[0].Level - 4 }, .. kept.Shots.Skip(1)] }).ToText(),
+            "first shot softer" => (kept with { Shots = [kept.Shots[0] with { Level = Math.Max(1, kept.Shots[0].Level / 2) }, .. kept.Shots.Skip(1)] }).ToText(),
             _ => Replay.Header + "\nturn 0 level 13\n",
         };
         var path = _fx.Folder.File("round.txt");
