@@ -13,7 +13,8 @@ internal sealed class ChildProcess : IDisposable
     private readonly Stopwatch _clock = new();
     private readonly List<(double At, string Line)> _lines = new();
 
-    public ChildProcess(string fileName, IEnumerable<string> arguments)
+    /// <param name="logFile">A log file the child writes (the game echoes only warnings once it has one): its lines are read as they come, like the child's output.</param>
+    public ChildProcess(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, string? logFile = null)
     {
         var psi = new ProcessStartInfo(fileName)
         {
@@ -22,6 +23,7 @@ internal sealed class ChildProcess : IDisposable
             RedirectStandardOutput = true,
         };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         _process = new Process { StartInfo = psi };
         _process.ErrorDataReceived += (_, e) => Add(e.Data);
         _process.OutputDataReceived += (_, e) => Add(e.Data);
@@ -29,6 +31,39 @@ internal sealed class ChildProcess : IDisposable
         _process.Start();
         _process.BeginErrorReadLine();
         _process.BeginOutputReadLine();
+        if (logFile is not null) _followed.Reset();
+        if (logFile is not null) new Thread(() => Follow(logFile)) { IsBackground = true, Name = "Log follower" }.Start();
+    }
+
+    private readonly ManualResetEventSlim _followed = new(true);
+
+    private void Follow(string path)
+    {
+        long read = 0;
+        var pending = "";
+        var finished = false;
+        while (!finished)
+        {
+            finished = _process.HasExited;
+            try
+            {
+                using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (f.Length > read)
+                {
+                    f.Position = read;
+                    var buffer = new byte[f.Length - read];
+                    var n = f.Read(buffer, 0, buffer.Length);
+                    read += n;
+                    pending += System.Text.Encoding.UTF8.GetString(buffer, 0, n);
+                    var lines = pending.Split('\n');
+                    for (var i = 0; i < lines.Length - 1; i++) Add(lines[i].TrimEnd('\r'));
+                    pending = lines[^1];
+                }
+            }
+            catch (IOException) { }
+            if (!finished) Thread.Sleep(2);
+        }
+        _followed.Set();
     }
 
     public int Id => _process.Id;
@@ -53,8 +88,14 @@ internal sealed class ChildProcess : IDisposable
         {
             var found = Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Skip(nth - 1).FirstOrDefault();
             if (found.Line is not null) return found;
-            if (_process.HasExited && !Lines.Any(l => l.Line.Contains(text, StringComparison.Ordinal)))
+            if (_process.HasExited)
+            {
+                // Its last lines may still be on their way through the pipes: wait for the end of its output first.
+                _process.WaitForExit();
+                _followed.Wait(TimeSpan.FromSeconds(5));
+                if (Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Skip(nth - 1).Any()) continue;
                 throw new InvalidOperationException($"The child exited with code {_process.ExitCode} before logging \"{text}\":\n" + Tail());
+            }
             if (Elapsed > deadline) throw new TimeoutException($"No \"{text}\" (#{nth}) within {timeoutSeconds} s:\n" + Tail());
             Thread.Sleep(2);
         }
@@ -92,6 +133,7 @@ internal sealed class ChildProcess : IDisposable
             throw new TimeoutException("The child did not finish in time:\n" + Tail());
         }
         _process.WaitForExit();
+        _followed.Wait(TimeSpan.FromSeconds(5));
         return _process.ExitCode;
     }
 

@@ -27,12 +27,14 @@ internal sealed partial class WindowedBench(string workFolder)
         click 1058 690
         """;
 
-    public sealed record CpuFigure(double MsPerFrame, double Fps);
+    /// <summary>CPU time per drawn frame, frames drawn a second, CPU cores in use, resident memory then and its peak so far (MB).</summary>
+    public sealed record CpuFigure(double MsPerFrame, double Fps, double Cores, double RssMb, double PeakMb);
 
     public sealed record Result(
-        CpuFigure BareTitle, CpuFigure GameTitle, CpuFigure BareHole, CpuFigure GameHole,
+        CpuFigure BareTitle, CpuFigure GameTitle, CpuFigure BareHole, CpuFigure GameHole, CpuFigure GameHoleFull,
+        CpuFigure BareHole1, CpuFigure GameHole1, CpuFigure GameHoleFull1,
         double BareStartupMs, double GameStartupMs, double BareStartupInProcessMs, double GameStartupInProcessMs,
-        Stats RestartMs, double PeakRssMb, double RssAfter10Mb, double RssAfter200Mb);
+        Stats RestartMs, double PeakRssMb, double RssAfter10Mb, double RssAfter200Mb, string GameQuality);
 
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
     private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.Benchmarks.dll");
@@ -40,12 +42,19 @@ internal sealed partial class WindowedBench(string workFolder)
     /// <summary>Runs every measurement; <paramref name="progress"/> hears each figure as it is taken.</summary>
     public Result Run(Action<string> progress)
     {
-        var bareTitle = Cpu(Bare("title", 12), warm: 3, span: 8);
-        var gameTitle = Cpu(Game("title", "wait 13"), warm: 3, span: 8);
+        // The title is left alone for 8 seconds after the menu pages are drawn: nothing on it moves.
+        var bareTitle = Cpu(Bare("title", 16), warm: 5, span: 8);
+        var gameTitle = Cpu(Game("title", "wait 16"), warm: 5, span: 8);
         progress($"title: game {gameTitle}, bare {bareTitle}");
         var bareHole = Cpu(Bare("hole", 12), warm: 3, span: 8);
-        var gameHole = HoleCpu();
-        progress($"hole: game {gameHole}, bare {bareHole}");
+        var (gameHole, quality) = HoleCpu("hole", null);
+        // The same hole at the full render quality, which the game chooses on a graphics card.
+        var (gameHoleFull, _) = HoleCpu("hole-full", "full");
+        progress($"hole: game {gameHole} ({quality}), at full quality {gameHoleFull}, bare {bareHole}");
+        var bareHole1 = Cpu(Bare("hole", 12, OneRasterThread), warm: 3, span: 8);
+        var (gameHole1, _) = HoleCpu("hole-1", null, OneRasterThread);
+        var (gameHoleFull1, _) = HoleCpu("hole-full-1", "full", OneRasterThread);
+        progress($"hole, one rasteriser thread: game {gameHole1}, at full quality {gameHoleFull1}, bare {bareHole1}");
 
         var bareStart = new List<(double, double)>();
         var gameStart = new List<(double, double)>();
@@ -57,22 +66,32 @@ internal sealed partial class WindowedBench(string workFolder)
 
         progress($"start-up: game {Median(gameStart.Select(s => s.Item1)):0} ms, bare {Median(bareStart.Select(s => s.Item1)):0} ms");
         var (restarts, peak, rss10, rss200) = Loads();
-        return new Result(bareTitle, gameTitle, bareHole, gameHole,
+        return new Result(bareTitle, gameTitle, bareHole, gameHole, gameHoleFull, bareHole1, gameHole1, gameHoleFull1,
             Median(bareStart.Select(s => s.Item1)), Median(gameStart.Select(s => s.Item1)),
             Median(bareStart.Select(s => s.Item2)), Median(gameStart.Select(s => s.Item2)),
-            restarts, peak, rss10, rss200);
+            restarts, peak, rss10, rss200, quality);
     }
 
-    private ChildProcess Bare(string scene, double seconds) =>
-        new("dotnet", [BenchDll, "bare-window", scene, seconds.ToString(CultureInfo.InvariantCulture)]);
+    private ChildProcess Bare(string scene, double seconds, IReadOnlyDictionary<string, string>? environment = null) =>
+        new("dotnet", [BenchDll, "bare-window", scene, seconds.ToString(CultureInfo.InvariantCulture)], environment);
 
-    private ChildProcess Game(string name, string script, params string[] options)
+    // Mesa's software renderer on one thread: the CPU time of a frame is then the work of drawing it, without the
+    // waiting and handing over of its worker threads, which grows with the load of a shared machine.
+    private static readonly Dictionary<string, string> OneRasterThread = new() { ["LP_NUM_THREADS"] = "1" };
+
+    private ChildProcess Game(string name, string script, string? quality = null, params string[] options) =>
+        Game(name, script, quality, null, options);
+
+    private ChildProcess Game(string name, string script, string? quality, IReadOnlyDictionary<string, string>? environment, params string[] options)
     {
         var folder = Path.Combine(workFolder, name);
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptPath, script + "\n");
-        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", Path.Combine(folder, "debug.log"), .. options]);
+        // The settings file sits beside the preferences; without one the game writes its defaults.
+        if (quality is not null) File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{ "graphics": { "renderQuality": "{{quality}}" } }""");
+        var log = Path.Combine(folder, "debug.log");
+        return new ChildProcess("dotnet", [GameDll, "--script", scriptPath, "--prefs", Path.Combine(folder, "prefs.txt"), "--log", log, .. options], environment, log);
     }
 
     // CPU per frame between warm seconds after the first frame and span seconds later.
@@ -93,16 +112,33 @@ internal sealed partial class WindowedBench(string workFolder)
         SleepUntil(child, from + span);
         var cpu1 = child.CpuSeconds();
         var t1 = child.Elapsed;
+        var (rss, peak) = child.Memory();
         child.WaitForExit(600);
-        var fps = Fps(child);
-        return new CpuFigure((cpu1 - cpu0) * 1000 / ((t1 - t0) * fps), fps);
+        var fps = DrawnPerSecond(child, t0, t1) ?? Fps(child);
+        var cores = (cpu1 - cpu0) / (t1 - t0);
+        return new CpuFigure(fps > 0 ? cores * 1000 / fps : double.PositiveInfinity, fps, cores, rss, peak);
     }
 
-    private CpuFigure HoleCpu()
+    // The game logs the frames it has drawn every 5 seconds ("Frames drawn: N of M."), since it leaves out frames
+    // that show nothing new; the frame rate over the span comes from the lines around it. The bare window draws
+    // every frame and logs none: its closing line gives its rate.
+    private static double? DrawnPerSecond(ChildProcess child, double from, double to)
     {
-        using var child = Game("hole", IntoFirstHole + "\n" + OneStroke + "\nwait 12");
+        var lines = child.Lines.Select(l => (l.At, Match: FrameCountLine().Match(l.Line)))
+            .Where(l => l.Match.Success && l.At >= from - 2.6 && l.At <= to + 2.6)
+            .Select(l => (l.At, Frames: int.Parse(l.Match.Groups[1].Value, CultureInfo.InvariantCulture)))
+            .ToList();
+        if (lines.Count < 2) return null;
+        return (lines[^1].Frames - lines[0].Frames) / (lines[^1].At - lines[0].At);
+    }
+
+    private (CpuFigure Figure, string Quality) HoleCpu(string name, string? quality, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var child = Game(name, IntoFirstHole + "\n" + OneStroke + "\nwait 12", quality, environment);
         var (loaded, _) = child.WaitForLine("Scene \"Grass\" loaded", 300);
-        return Measure(child, loaded + 2, 8);
+        var figure = Measure(child, loaded + 2, 8);
+        var chosen = child.Lines.Select(l => QualityLine().Match(l.Line)).LastOrDefault(m => m.Success)?.Groups[1].Value ?? "?";
+        return (figure, chosen);
     }
 
     private static (double Outside, double Inside) Startup(ChildProcess child)
@@ -135,7 +171,7 @@ internal sealed partial class WindowedBench(string workFolder)
     private (Stats Restart, double Peak, double After10, double After200) Loads()
     {
         var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n" + string.Concat(Enumerable.Repeat(OneRestart + "\n", 200)) + "wait 3\n";
-        using var child = Game("loads", script, "--frame-step", LoadsFrameStep);
+        using var child = Game("loads", script, null, "--frame-step", LoadsFrameStep);
         child.WaitForLine("Scene \"Grass\" loaded", 600, nth: 11);
         var after10 = child.Memory().Rss;
         // A loaded machine draws the software-rendered window slowly: allow for it.
@@ -171,4 +207,10 @@ internal sealed partial class WindowedBench(string workFolder)
 
     [GeneratedRegex(@"Window closed after (\d+) frames in ([\d.]+) s")]
     private static partial Regex ClosingLine();
+
+    [GeneratedRegex(@"Render quality: (\w+)")]
+    private static partial Regex QualityLine();
+
+    [GeneratedRegex(@"Frames drawn: (\d+) of")]
+    private static partial Regex FrameCountLine();
 }

@@ -1,5 +1,6 @@
 using HundredHoles.Ads;
 using HundredHoles.Course;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 using HundredHoles.Scenes;
 using HundredHoles.Settings;
@@ -38,12 +39,24 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
         MenuScene.DrawTitleAhead();
     }
 
+    /// <summary>A replay named on the command line must be one before anything opens.</summary>
+    public string? CheckOptions(HostOptions options)
+    {
+        if (options.ReplayPath is null) return null;
+        return ReplayState.ReadFile(options.ReplayPath, out var problem) is null ? $"--replay: {problem}" : null;
+    }
+
     public void Configure(Engine engine, HostOptions options)
     {
         var content = new GameContent(
             new CourseLibrary(courseFolder ?? CourseLibrary.ShippedFolder),
             GameSettings.Load(SettingsPath(options), engine.Log));
-        var menu = new MenuScene(content.Settings.Store, options.Has(UnlockAllOption)) { WarmUpRestInBackground = !options.Headless };
+        engine.Display.RenderQuality = content.Settings.Graphics.Quality(engine.Log);
+        var player = PlayerSettingsFor(engine, options, content.Settings);
+        var menu = new MenuScene(content.Settings.Store, options.Has(UnlockAllOption), player) { WarmUpRestInBackground = !options.Headless };
+        // Replays are kept beside the preferences, in replays/.
+        if (engine.Prefs.FilePath is { } prefs) ReplayState.Of(engine).Folder = Path.Combine(Path.GetDirectoryName(prefs)!, "replays");
+        var replay = options.ReplayPath is null ? null : ReplayState.ReadFile(options.ReplayPath, out _);
 
         // Build order is the scene list: "Menu" first, then the five environments.
         engine.Scenes.Register(MenuScene.Name, e =>
@@ -51,7 +64,20 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
             // The ad object comes with the menu scene; only the first copy of a run survives.
             AdsObject.Create(e, content.Settings.Ads);
             menu.Build(e);
+            // A replay from the command line opens its hole once the menu has made a fresh store ready.
+            if (replay is not null) e.CreateObject("ReplayLauncher").AddComponent(new ReplayLauncher(replay, Path.GetFileName(options.ReplayPath!)));
+            replay = null;
         });
-        HoleScenes.Register(engine.Scenes, content.Courses);
+        HoleScenes.Register(engine.Scenes, content.Courses, player);
+    }
+
+    /// <summary>The player's own settings, in force from the first frame; the settings page changes them from there.</summary>
+    public static PlayerSettingsFile PlayerSettingsFor(Engine engine, HostOptions options, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Player.ApplyTo(engine);
+        return new PlayerSettingsFile(SettingsPath(options), settings.Player, engine.Log);
     }
 }

@@ -22,7 +22,7 @@ public sealed class CasualPlayer
     {
         _player = player;
         _course = course;
-        _field = new PathField(course, HolePlayer.CourseOrigin(player.Number, course));
+        _field = Way(course, HolePlayer.CourseOrigin(player.Number, course));
         _rolls = rolls;
         _seed = seed;
         Noise = hand ?? Hand.Human;
@@ -37,11 +37,16 @@ public sealed class CasualPlayer
 
     public Hand Noise { get; }
 
+    /// <summary>The way to the cup as a person reads it: along the middle of a lane, round a corner wide of its post.</summary>
+    public static PathField Way(CourseFile course, Vector3 origin) => new(course, origin, keepOff: WideOfWalls);
+
     /// <summary>Raised before each stroke with what the player saw and chose (for looking into a hole's rates).</summary>
     public event Action<string>? Stroke;
 
     /// <summary>What one round came to: holed or not, and the strokes played.</summary>
     public readonly record struct Round(bool Holed, int Strokes);
+
+    private const float WideOfWalls = 0.35f;
 
     // Past the cup by this much of the distance: a putt that dies short never drops.
     private const float PastTheCup = 1.15f;

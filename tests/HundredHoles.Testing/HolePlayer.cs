@@ -170,6 +170,14 @@ public sealed class HolePlayer : IDisposable
         if (!Host.RunUntil(() => Holed || Lost || !HH.Ball.betShot, timeoutSeconds)) return false;
         if (Holed || Lost) return true;
 
+        // A ball whose body lost its position without leaving the course (the game did not catch it) cannot be
+        // struck: the camera that follows it has lost its bearings too.
+        if (Ball is { } b && !float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z))
+        {
+            Broken = true;
+            return false;
+        }
+
         // The follow camera eases its height after the ball has climbed or dropped, and its pitch scales the
         // shot: wait for it to settle, as a player lines up before striking.
         Host.RunUntil(CameraSettled, 4);

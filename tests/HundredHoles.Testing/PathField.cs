@@ -32,7 +32,12 @@ public sealed class PathField
 
     /// <param name="course">The course.</param>
     /// <param name="origin">Where the course's origin sits in the scene: its <c>origin</c> unless the hole moves it (see <see cref="HolePlayer.CourseOrigin"/>).</param>
-    public PathField(CourseFile course, Vector3? origin = null)
+    /// <param name="keepOff">
+    /// How far from walls, edges and obstacles the way would rather keep (0: the shortest way, hugging every
+    /// corner; a person reads the middle of a lane as the way). Cells closer than this cost up to four times as
+    /// much to cross.
+    /// </param>
+    public PathField(CourseFile course, Vector3? origin = null, float keepOff = 0)
     {
         ArgumentNullException.ThrowIfNull(course);
         _origin = origin ?? course.Origin;
@@ -54,6 +59,7 @@ public sealed class PathField
         }
 
         Link(course, height);
+        var clearance = keepOff > 0 ? Clearances(height) : null;
         var into = new Dictionary<int, List<(int From, float Cost)>>();
         foreach (var (from, (to, cost)) in _links)
         {
@@ -84,7 +90,7 @@ public sealed class PathField
                 var n = nj * _w + ni;
                 if (float.IsNaN(height[n]) || MathF.Abs(height[n] - height[k]) > 0.03f) continue;
                 if (_barriers.Cross(CellCentre(ci, cj), CellCentre(ni, nj), height[k])) continue;
-                var nd = d + cost * Cell;
+                var nd = d + cost * Cell * (clearance is null ? 1 : 1 + 3 * MathF.Max(0, 1 - clearance[n] / keepOff));
                 if (nd >= _dist[n]) continue;
                 _dist[n] = nd;
                 queue.Enqueue(n, nd);
@@ -202,6 +208,8 @@ public sealed class PathField
             var n = Index(here);
             if (n < 0 || float.IsNaN(_height[n]) || float.IsInfinity(_dist[n])) return false;
             if (MathF.Abs(_height[n] - lastHeight) > 0.03f) return false;
+            // The ball is not a point: a line that grazes a wall's end is not a way past it.
+            if (_barriers.Near(here, CourseRules.BallRadius, _height[n])) return false;
             last = here;
             lastHeight = _height[n];
         }
@@ -232,6 +240,32 @@ public sealed class PathField
             for (var di = -2; di <= 2; di++)
                 if (i + di >= 0 && j + dj >= 0 && i + di < _w && j + dj < _h && _links.ContainsKey((j + dj) * _w + i + di)) return true;
         return false;
+    }
+
+    // How far each open cell is from the nearest closed one (off the course, blocked, or against a wall).
+    private float[] Clearances(float[] height)
+    {
+        var clear = Enumerable.Repeat(float.PositiveInfinity, _w * _h).ToArray();
+        var queue = new PriorityQueue<int, float>();
+        for (var k = 0; k < clear.Length; k++)
+            if (float.IsNaN(height[k])) { clear[k] = 0; queue.Enqueue(k, 0); }
+        while (queue.TryDequeue(out var k, out var d))
+        {
+            if (d > clear[k]) continue;
+            var (ci, cj) = (k % _w, k / _w);
+            for (var dj = -1; dj <= 1; dj++)
+                for (var di = -1; di <= 1; di++)
+                {
+                    var (ni, nj) = (ci + di, cj + dj);
+                    if (ni < 0 || nj < 0 || ni >= _w || nj >= _h) continue;
+                    var n = nj * _w + ni;
+                    var nd = d + MathF.Sqrt(di * di + dj * dj) * Cell;
+                    if (nd >= clear[n]) continue;
+                    clear[n] = nd;
+                    queue.Enqueue(n, nd);
+                }
+        }
+        return clear;
     }
 
     private void Link(CourseFile course, float[] height)

@@ -114,7 +114,8 @@ public sealed class Search
             var ok = true;
             foreach (var s in n.Shots)
                 if (!_player.Play(s) || _player.Lost || _player.Holed || _player.Broken) { ok = false; break; }
-            if (_player.Holed && !_player.Broken && _player.Strokes <= _player.Par) { holed = n.Shots; return anchored; }
+            // Played from the tee a spot's way may already drop the ball, perhaps before its last shot.
+            if (_player.Holed && !_player.Broken && _player.Strokes <= _player.Par) { holed = n.Shots.Take(_player.Strokes).ToList(); return anchored; }
             if (!ok || !_player.RestsSound()) continue;
             var at = _player.BallPosition;
             anchored.Add(n with { Position = at, Distance = _field.DistanceFrom(at) });

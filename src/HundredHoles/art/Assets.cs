@@ -21,6 +21,7 @@ public static class Assets
     private static readonly ConcurrentDictionary<string, Texture> Textures = new();
     private static readonly ConcurrentDictionary<string, Lazy<GuiStyle>> Styles = new();
     private static readonly ConcurrentDictionary<(string, float, Color32, TextAnchor), GuiStyle> TextStyles = new();
+    private static readonly ConcurrentDictionary<(string, float, Color32, TextAnchor), GuiStyle> OutlinedStyles = new();
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
     private static readonly Lazy<Font> GameFont = new(LoadFont);
 
@@ -61,6 +62,22 @@ public static class Assets
             TextColor = k.Item3,
             Alignment = k.Item4,
             Font = Font,
+        });
+    }
+
+    /// <summary>A text style outlined in dark ink all round, legible over any picture or ground.</summary>
+    public static GuiStyle OutlinedText(string name, float size, Color32 color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!(size > 0)) throw new ArgumentOutOfRangeException(nameof(size), size, "A text size must be above 0.");
+        return OutlinedStyles.GetOrAdd((name, size, color, alignment), k => new GuiStyle(k.Item1)
+        {
+            FontSize = k.Item2,
+            TextColor = k.Item3,
+            Alignment = k.Item4,
+            Font = Font,
+            TextShadow = Palette.Ink,
+            TextOutline = true,
         });
     }
 

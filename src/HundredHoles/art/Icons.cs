@@ -57,6 +57,10 @@ public static class Icons
         Shape.Line(cx - s * 0.3f, cy - s * 0.3f, cx + s * 0.3f, cy + s * 0.3f, s * 0.09f) |
         Shape.Line(cx - s * 0.3f, cy + s * 0.3f, cx + s * 0.3f, cy - s * 0.3f, s * 0.09f);
 
+    public static Shape Minus(float cx, float cy, float s) => Shape.Line(cx - s * 0.32f, cy, cx + s * 0.32f, cy, s * 0.1f);
+
+    public static Shape Plus(float cx, float cy, float s) => Minus(cx, cy, s) | Shape.Line(cx, cy - s * 0.32f, cx, cy + s * 0.32f, s * 0.1f);
+
     public static Shape Heart(float cx, float cy, float s)
     {
         var r = s * 0.22f;

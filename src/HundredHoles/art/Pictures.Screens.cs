@@ -16,6 +16,8 @@ public static partial class Pictures
         d["star2"] = n => StarRow(n, 2);
         d["star3"] = n => StarRow(n, 3);
         d["starBG"] = n => StarRow(n, 0);
+        d["starOne"] = OneStar;
+        d["settingsBG"] = SettingsCard;
         d["theEnd"] = GameEnd;
         d["theEnd2"] = CourseEnd;
         d["endStar"] = EndStar;
@@ -72,6 +74,34 @@ public static partial class Pictures
             }
             c.Fill(star.Outline(s * 0.06f), StarRim);
         }
+        return c.ToTexture(name);
+    }
+
+    /// <summary>The settings page's card: cream, with a purple heading band, over most of the screen.</summary>
+    private static Texture SettingsCard(string name)
+    {
+        const float w = 1200, h = 740;
+        var c = Canvas.For(w, h);
+        var card = Shape.RoundRect(12, 14, w - 24, h - 30, 40);
+        c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 110));
+        c.Fill(card, Paint.Vertical(14, h - 16, Palette.Cream, Palette.CreamShade));
+        var band = Shape.RoundRect(12, 14, w - 24, 118, 40).Minus(Shape.RoundRect(0, 110, w, 60, 0)) | Shape.RoundRect(12, 60, w - 24, 58, 0);
+        c.Fill(band.Within(card), Paint.Vertical(14, 118, Palette.Lighter(Palette.Purple, 0.12f), Palette.Purple));
+        c.Fill(Shape.RoundRect(12, 114, w - 24, 8, 0).Within(card), Palette.Darker(Palette.Purple, 0.3f));
+        // The controls list sits on a darker well of its own at the right.
+        c.Fill(Shape.RoundRect(786, 140, 388, 500, 24), Palette.CreamShade);
+        c.Fill(card.Outline(5), Palette.Ink, 0.85f);
+        c.Text("Settings", w / 2, 68, 58, ButtonArt.Words(Palette.Purple, 58), TextAnchor.MiddleCenter, w - 120);
+        return c.ToTexture(name);
+    }
+
+    /// <summary>One gold star, for the star counts of the environment cards.</summary>
+    private static Texture OneStar(string name)
+    {
+        var c = Canvas.For(64, 64);
+        var star = Icons.Star(32, 33, 58);
+        c.Fill(star, Paint.Radial(28, 22, 36, (0, Color32.FromHex(0xFFF1A8)), (0.45f, Palette.Gold), (1, Palette.GoldDeep)));
+        c.Fill(star.Outline(3.5f), StarRim);
         return c.ToTexture(name);
     }
 

@@ -76,7 +76,23 @@ public static class StyleBook
         Button("menuBtn2", 258, 101, Palette.Blue, ButtonArt.Label("MENU", Palette.Blue, Icons.Home));
         Button("nextBtn", 258, 101, Palette.Green, ButtonArt.Label("NEXT", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("stagesBtn", 258, 101, Palette.Purple, ButtonArt.Label("COURSES", Palette.Purple, Icons.Grid));
+        Button("replayBtn", 190, 62, Palette.Purple, ButtonArt.Label("REPLAY", Palette.Purple, Icons.Play));
+        Button("watchBtn", 258, 101, Palette.Purple, ButtonArt.Label("REPLAYS", Palette.Purple, Icons.Play));
+        Button("watchOnBtn", 258, 101, Palette.Green, ButtonArt.Label("DONE", Palette.Green));
+        Text("replayTitle", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+        Text("replayText", 26, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
         Text("endStarsText", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);
+
+        // Settings: the added buttons that open it (title page, pause screen) and the page's own controls.
+        Button("settingsBtn", 273, 113, Palette.Purple, ButtonArt.Label("SETTINGS", Palette.Purple));
+        Button("pauseSettingsBtn", 238, 72, Palette.Purple, ButtonArt.Label("SETTINGS", Palette.Purple));
+        Button("setMinusBtn", 64, 54, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.Minus, 0.7f), round: true);
+        Button("setPlusBtn", 64, 54, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.Plus, 0.7f), round: true);
+        Button("setPressBtn", 264, 54, Palette.Teal, ButtonArt.Label("SHOW AGAIN", Palette.Teal));
+        Button("setBackBtn", 258, 90, Palette.Green, ButtonArt.Label("DONE", Palette.Green, Icons.ArrowLeft));
+        Text("setLabel", 28, Palette.Ink, TextAnchor.MiddleLeft, null);
+        Text("setValue", 28, Palette.Ink, TextAnchor.MiddleCenter, null);
+        Text("setControls", 20, Palette.Ink, TextAnchor.UpperLeft, null);
 
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);

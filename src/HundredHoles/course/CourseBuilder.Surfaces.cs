@@ -43,7 +43,7 @@ public sealed partial class CourseBuilder
                     own.Triangle(a, b, c, FinishColour(s.Finish, (pa + pb + pc) / 3));
                     continue;
                 }
-                var colour = _theme.UnderTurf(SurfaceColour(s, (a + b + c) / 3));
+                var colour = _theme.UnderTurf(ContourShade(s, (pa + pb + pc) / 3, SurfaceColour(s, (a + b + c) / 3)));
                 turf.Triangle(a, b, c, colour);
                 if (s.Kind == SurfaceKind.Bridge && _theme.PlankTexture is not null) AddPlanks(planks, s, (pa, a), (pb, b), (pc, c));
                 // A ramp is drawn lit nearly as the flat turf it joins, so no hard seam of light runs across
@@ -131,6 +131,17 @@ public sealed partial class CourseBuilder
         var size = MathF.Max(Vector2.Distance(a, b), MathF.Max(Vector2.Distance(b, c), Vector2.Distance(c, a)));
         var d = k.Kind == ContourKind.Ridge ? Polygon2.DistanceToSegment(mid, k.A, k.B) : Vector2.Distance(mid, k.A);
         return d < k.Extent + size;
+    }
+
+    // Crests catch the light and hollows sit in shade a little more than the lighting alone shows through the turf
+    // picture, so the player can read a break from the tee.
+    private static Color32 ContourShade(Surface s, Vector2 at, Color32 c)
+    {
+        if (s.Contours.Count == 0) return c;
+        var rise = s.Contours.Sum(k => k.HeightAt(at));
+        var f = Math.Clamp(1 + 2.5f * rise, 0.75f, 1.25f);
+        byte S(byte v) => (byte)Math.Clamp(v * f, 0, 255);
+        return new Color32(S(c.R), S(c.G), S(c.B), c.A);
     }
 
     // Ice and sand speckle a little, triangle by triangle, so that they read as a material and not as paint.

@@ -17,14 +17,14 @@ public sealed partial class CourseBuilder
             var look = _theme.Pieces;
             var h = HeightOr0(w.At);
             var yaw = MathUtil.FromYawDegrees(w.Turn);
-            var pier = (w.Width - W.OpeningWidth) / 2;
+            var pier = (w.Width - w.Door) / 2;
             var tower = new MeshBuilder();
             var trim = Color32.Lerp(look.MillWall, Color32.White, 0.15f);
             // Piers and the lintel, each reaching a little under the turf so no seam shows at the foot.
             var sink = 0.02f;
             var pierSize = new Vector3(pier, W.TowerHeight + sink, W.Depth);
-            var lintelSize = new Vector3(W.OpeningWidth, W.TowerHeight - W.OpeningHeight, W.Depth);
-            var left = new Vector3(-(W.OpeningWidth + pier) / 2, (W.TowerHeight - sink) / 2, 0);
+            var lintelSize = new Vector3(w.Door, W.TowerHeight - W.OpeningHeight, W.Depth);
+            var left = new Vector3(-(w.Door + pier) / 2, (W.TowerHeight - sink) / 2, 0);
             var right = left with { X = -left.X };
             var lintel = new Vector3(0, (W.TowerHeight + W.OpeningHeight) / 2, 0);
             tower.Box(Matrix4x4.CreateTranslation(left), pierSize, look.MillWall, trim);
@@ -34,14 +34,17 @@ public sealed partial class CourseBuilder
             foreach (var face in new[] { -1f, 1f })
             {
                 var z = face * (W.Depth / 2 + 0.006f);
-                tower.Box(Matrix4x4.CreateTranslation(0, W.OpeningHeight + 0.02f, z), new Vector3(W.OpeningWidth + 0.08f, 0.04f, 0.012f), look.MillTrim);
+                tower.Box(Matrix4x4.CreateTranslation(0, W.OpeningHeight + 0.02f, z), new Vector3(w.Door + 0.08f, 0.04f, 0.012f), look.MillTrim);
                 foreach (var side in new[] { -1f, 1f })
-                    tower.Box(Matrix4x4.CreateTranslation(side * (W.OpeningWidth / 2 + 0.02f), W.OpeningHeight / 2, z), new Vector3(0.04f, W.OpeningHeight, 0.012f), look.MillTrim);
+                    tower.Box(Matrix4x4.CreateTranslation(side * (w.Door / 2 + 0.02f), W.OpeningHeight / 2, z), new Vector3(0.04f, W.OpeningHeight, 0.012f), look.MillTrim);
                 // A window high on the face.
                 tower.Box(Matrix4x4.CreateTranslation(0, W.TowerHeight * 0.72f, z), new Vector3(0.14f, 0.18f, 0.012f), look.MillTrim);
                 tower.Box(Matrix4x4.CreateTranslation(0, W.TowerHeight * 0.72f, z + face * 0.004f), new Vector3(0.1f, 0.14f, 0.012f), Color32.Lerp(look.MillRoof, Color32.Black, 0.4f));
             }
             tower.Box(Matrix4x4.CreateTranslation(0, W.TowerHeight - 0.03f, 0), new Vector3(w.Width + 0.03f, 0.06f, W.Depth + 0.03f), look.MillTrim);
+            // Painted bands round the tower (stripes on the beach, planking lines elsewhere), above the opening.
+            foreach (var y in new[] { 0.36f, 0.52f })
+                tower.Box(Matrix4x4.CreateTranslation(0, y, 0), new Vector3(w.Width + 0.012f, 0.05f, W.Depth + 0.012f), look.MillTrim);
             Roof(tower, w.Width + 0.12f, W.Depth + 0.12f, W.TowerHeight, 0.42f, look.MillRoof);
             Add(new CoursePiece
             {

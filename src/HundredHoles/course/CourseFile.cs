@@ -186,7 +186,11 @@ public sealed record Decoration(int Line, DecorationKind Kind, Vector2 At, float
 /// +x, the way a ball goes through it). The ball passes through an opening at the foot of its tower; its blades
 /// turn in front of the opening once every <see cref="Period"/> seconds.
 /// </summary>
-public sealed record Windmill(int Line, Vector2 At, float Turn, float Width, float Period, int Blades);
+public sealed record Windmill(int Line, Vector2 At, float Turn, float Width, float Period, int Blades)
+{
+    /// <summary>Width of the opening at the tower's foot.</summary>
+    public float Door { get; init; } = WindmillShape.OpeningWidth;
+}
 
 /// <summary>A bar turning about a post at <see cref="At"/>, each arm <see cref="Length"/> long, once every |<see cref="Period"/>| seconds (negative: clockwise seen from above).</summary>
 public sealed record Spinner(int Line, Vector2 At, float Length, float Period, int Arms, float Height);

@@ -44,13 +44,16 @@ public sealed partial class CourseParser
             case "windmill":
             {
                 var at = a.Point("centre");
-                var o = a.Options(("turn", 1), ("width", 1), ("period", 1), ("blades", 1));
+                var o = a.Options(("turn", 1), ("width", 1), ("period", 1), ("blades", 1), ("door", 1));
                 var width = Optional(o, "width", DefaultWindmillWidth);
                 if (width < WindmillShape.MinWidth) throw a.Fail($"width must be at least {WindmillShape.MinWidth}");
                 var period = Optional(o, "period", DefaultWindmillPeriod);
                 if (period <= 0) throw a.Fail("period must be positive");
                 var blades = Count(a, o, "blades", DefaultBlades, 2, 8);
-                _b.Windmills.Add(new Windmill(line, at, Optional(o, "turn", 0), width, period, blades));
+                var door = Optional(o, "door", WindmillShape.OpeningWidth);
+                if (door < WindmillShape.MinDoor || door > width - 2 * WindmillShape.MinPier)
+                    throw a.Fail($"door must be from {WindmillShape.MinDoor} to the width less {2 * WindmillShape.MinPier}");
+                _b.Windmills.Add(new Windmill(line, at, Optional(o, "turn", 0), width, period, blades) { Door = door });
                 return true;
             }
             case "spinner":

@@ -17,31 +17,15 @@ public static class MeshRefiner
         for (var t = 0; t < tris.Count; t++) Index(byEdge, tris, t);
 
         var queue = new Queue<int>(Enumerable.Range(0, tris.Count));
-        var limit = 200_000;
+        const int limit = 200_000;
         while (queue.Count > 0 && tris.Count < limit)
         {
             var t = queue.Dequeue();
             var (a, b, c) = tris[t];
-            if (a < 0) continue;
             if (!wanted(points[a], points[b], points[c])) continue;
             var (p, q) = Longest(points, a, b, c);
             if (Vector2.Distance(points[p], points[q]) <= target) continue;
-
-            var m = points.Count;
-            points.Add((points[p] + points[q]) / 2);
-            foreach (var s in byEdge[Key(p, q)].ToArray())
-            {
-                var (x, y, z) = tris[s];
-                Unindex(byEdge, tris, s);
-                // Keep the winding: replace the split edge p-q (in whichever order the triangle has it) by p-m and m-q.
-                var (first, second) = Split((x, y, z), p, q, m);
-                tris[s] = first;
-                Index(byEdge, tris, s);
-                tris.Add(second);
-                Index(byEdge, tris, tris.Count - 1);
-                queue.Enqueue(s);
-                queue.Enqueue(tris.Count - 1);
-            }
+            foreach (var changed in SplitLongest(points, tris, byEdge, t, 0)) queue.Enqueue(changed);
         }
 
         triangles.Clear();
@@ -51,6 +35,44 @@ public static class MeshRefiner
             triangles.Add(b);
             triangles.Add(c);
         }
+    }
+
+    // Longest-edge bisection: a triangle's longest edge is split only once it is the longest edge of the neighbour
+    // across it too (the neighbour's own longest edge is split first), so no triangle ever thins to a sliver.
+    private static List<int> SplitLongest(List<Vector2> points, List<(int A, int B, int C)> tris, Dictionary<(int, int), List<int>> byEdge, int t, int depth)
+    {
+        var changed = new List<int>();
+        var (a, b, c) = tris[t];
+        var (p, q) = Longest(points, a, b, c);
+        var key = Key(p, q);
+        var across = byEdge[key].FirstOrDefault(o => o != t, -1);
+        if (across >= 0 && depth < 64)
+        {
+            var (x, y, z) = tris[across];
+            if (Key(Longest(points, x, y, z)) != key)
+            {
+                changed.AddRange(SplitLongest(points, tris, byEdge, across, depth + 1));
+                changed.Add(t);
+                return changed;
+            }
+        }
+
+        var m = points.Count;
+        points.Add((points[p] + points[q]) / 2);
+        foreach (var s in byEdge[key].ToArray())
+        {
+            var (x, y, z) = tris[s];
+            Unindex(byEdge, tris, s);
+            // Keep the winding: replace the split edge p-q (in whichever order the triangle has it) by p-m and m-q.
+            var (first, second) = Split((x, y, z), p, q, m);
+            tris[s] = first;
+            Index(byEdge, tris, s);
+            tris.Add(second);
+            Index(byEdge, tris, tris.Count - 1);
+            changed.Add(s);
+            changed.Add(tris.Count - 1);
+        }
+        return changed;
     }
 
     private static ((int, int, int), (int, int, int)) Split((int X, int Y, int Z) t, int p, int q, int m)
@@ -66,14 +88,24 @@ public static class MeshRefiner
         throw new InvalidOperationException("edge not in triangle");
     }
 
+    // The longest edge, ties broken by the points' numbers, so that two triangles always agree on which it is.
     private static (int, int) Longest(List<Vector2> pts, int a, int b, int c)
     {
-        var ab = Vector2.DistanceSquared(pts[a], pts[b]);
-        var bc = Vector2.DistanceSquared(pts[b], pts[c]);
-        var ca = Vector2.DistanceSquared(pts[c], pts[a]);
-        if (ab >= bc && ab >= ca) return (a, b);
-        return bc >= ca ? (b, c) : (c, a);
+        (int, int) best = (a, b);
+        var bestLength = -1f;
+        foreach (var (u, v) in new[] { (a, b), (b, c), (c, a) })
+        {
+            var length = Vector2.DistanceSquared(pts[u], pts[v]);
+            if (length > bestLength || (length == bestLength && Key(u, v).CompareTo(Key(best.Item1, best.Item2)) < 0))
+            {
+                best = (u, v);
+                bestLength = length;
+            }
+        }
+        return best;
     }
+
+    private static (int, int) Key((int A, int B) e) => Key(e.A, e.B);
 
     private static (int, int) Key(int a, int b) => a < b ? (a, b) : (b, a);
 

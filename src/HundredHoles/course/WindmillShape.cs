@@ -16,8 +16,12 @@ public static class WindmillShape
 
     public const float TowerHeight = 1.1f;
 
-    /// <summary>The opening: three balls wide, a little over two high.</summary>
+    /// <summary>The opening: by default three balls wide, a little over two high.</summary>
     public const float OpeningWidth = 0.3f;
+
+    /// <summary>The narrowest door a ball gets through, and the least stone either side of it.</summary>
+    public const float MinDoor = 0.15f;
+    public const float MinPier = 0.15f;
     public const float OpeningHeight = 0.22f;
 
     /// <summary>Each sail, from the hub out.</summary>

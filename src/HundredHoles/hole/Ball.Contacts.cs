@@ -24,6 +24,9 @@ public partial class Ball
                 body.AngularVelocity = Vector3.Zero;
             }
             GameObject.Position = resetPos;
+            Engine.Notices.Post(o.Name.StartsWith("Water", StringComparison.Ordinal)
+                ? "Splash! The ball is back where you played it from."
+                : "Out of bounds: the ball is back where you played it from.");
         }
     }
 
@@ -40,8 +43,16 @@ public partial class Ball
     {
         Log.Write("Hole!!");
         isHole = true;
+        if (RoundTape.Of(Engine) is { IsReplaying: true } replay)
+        {
+            // A replay holing out scores nothing and asks for no ad: the round it shows was scored when played.
+            replay.HoledOut();
+            Engine.Destroy(GameObject);
+            return;
+        }
         if (turn <= GameController.PAR + 2)
         {
+            RoundTape.Of(Engine)?.RoundOver(holed: true);
             GameController.stars = GameController.StarsFor(turn, GameController.PAR);
             if (audTrig)
             {

@@ -49,6 +49,9 @@ public partial class Ball
             return;
         }
 
+        // A replay plays every recorded shot; the stroke limit was kept when the round was played.
+        if (RoundTape.Of(Engine) is { IsReplaying: true }) return;
+        if (!GameController.isgo) RoundTape.Of(Engine)?.RoundOver(holed: false);
         if (audTrig)
         {
             if (Prefs.GetInt(PrefKeys.SoundOff) == 0) GameObject.GetComponent<AudioSource>()?.PlayOneShot(lose, 1.0f);

@@ -170,6 +170,7 @@ public partial class Ball : Behaviour
             body.Locks &= ~MotionLocks.PositionZ;
             body.Locks &= ~MotionLocks.Rotation;
             body.AddForce(new Vector3(ForceCo * cam_forward.X * 40, 0, ForceCo * cam_forward.Z * 40));
+            RoundTape.Of(Engine)?.Struck(cam_forward, ForceCo);
         }
         else
         {

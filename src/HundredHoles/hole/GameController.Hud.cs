@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Hole;
 
@@ -28,6 +29,8 @@ public partial class GameController
     {
         // An ad covers the screen: the hole shows nothing and takes no press.
         if (Prefs.GetInt(PrefKeys.Ads) == 1) return;
+        // The settings page, opened from the pause screen, covers it until it closes.
+        if (SettingsPage.Showing) return;
 
         Gui.Matrix = Matrix4x4.CreateScale(Sw / native_width, Sh / native_height, 1f);
 
@@ -36,9 +39,14 @@ public partial class GameController
 
         // Not behind the hole-complete or game-over screen either: a live hit button under a modal screen would
         // take presses meant for it (and play the hit sound) while the ball is already gone.
-        if (!Ball.betShot && !isEnd && !stageEnd && !isgp && !isRO && !isgo) DrawMeterGroup();
+        if (!Ball.betShot && !isEnd && !stageEnd && !isgp && !isRO && !isgo && GameObject.GetComponent<RoundTape>() is not { IsReplaying: true }) DrawMeterGroup();
 
-        if (!isgp && !isgo && !isRO && !isEnd && !stageEnd) DrawInfoGroup();
+        if (!isgp && !isgo && !isRO && !isEnd && !stageEnd)
+        {
+            DrawInfoGroup();
+            DrawHoleCard();
+            DrawHint();
+        }
 
         if (isgp || isRO || isgo) DrawOverlays();
     }

@@ -1,4 +1,5 @@
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Hole;
 
@@ -22,6 +23,7 @@ public partial class GameController
     public GuiStyle? menuBtn2;
     public GuiStyle? nextBtn;
     public GuiStyle? stagesBtn;
+    public GuiStyle? settingsBtn;
 
     private static readonly Rect FullScreen = DesignCanvas.Full;
     private static readonly Rect Panel = HoleLayout.Panel;
@@ -86,6 +88,8 @@ public partial class GameController
             Time.TimeScale = 1;
         }
         if (Gui.Button(HoleLayout.PauseMenu, menuBtn)) ToMenu();
+        // Added under the pause screen's own buttons: the settings page.
+        if (Gui.Button(HoleLayout.PauseSettings, settingsBtn)) Engine.Find(SettingsPage.ObjectName)?.SendMessage("OpenSettings", null);
     }
 
     private void DrawHoleComplete()
@@ -97,6 +101,7 @@ public partial class GameController
         if (st1) Gui.DrawTexture(StarRow, star1);
         if (st2) Gui.DrawTexture(StarRow, star2);
         if (st3) Gui.DrawTexture(StarRow, star3);
+        DrawResult();
 
         if (Gui.Button(HoleLayout.CompleteMenu, menuBtn2)) ToMenu();
         if (Gui.Button(HoleLayout.CompleteNext, nextBtn)) Next();

@@ -21,6 +21,7 @@ public partial class GameController
         if (Prefs.GetInt(PrefKeys.MusicOff) == 0) GameObject.GetComponent<AudioSource>()?.Play();
 
         Init();
+        StartFeedback();
 
         Prefs.SetInt(PrefKeys.FirstCall, 1);
     }
@@ -30,6 +31,7 @@ public partial class GameController
         if (ads is null || ads.IsDestroyed) ads = Engine.Find("ads");
 
         if (Time.TimeScale == 0) return;
+        CountHintStrokes();
 
         if (Input.BackReleased)
         {

@@ -35,6 +35,9 @@ public static class HoleLayout
     public static readonly Rect PauseResume = new(795, 510, 258, 101);
     public static readonly Rect PauseMenu = new(242, 504, 258, 101);
 
+    /// <summary>Added under the pause panel: opens the settings page.</summary>
+    public static readonly Rect PauseSettings = new(521, 688, 238, 72);
+
     public static readonly Rect CompleteMenu = new(242, 504, 258, 101);
     public static readonly Rect CompleteNext = new(795, 510, 258, 101);
     public static readonly Rect CompleteRestart = new(520, 504, 258, 101);

@@ -18,6 +18,9 @@ public static class PrefKeys
     public const string Type = "type";
     public const string Rokra = "rokra";
 
+    /// <summary>Strokes played while the first-hole hint showed (it stops at 2; the settings page sets it back to 0).</summary>
+    public const string HintStrokes = "hintStrokes";
+
     public const int Environments = 5;
     public const int LevelsPerEnvironment = 20;
     public const int Holes = Environments * LevelsPerEnvironment;

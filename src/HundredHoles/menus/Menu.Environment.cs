@@ -1,5 +1,5 @@
-using HundredHoles.Platform;
 using HundredHoles.Hole;
+using HundredHoles.Platform;
 
 namespace HundredHoles.Menus;
 
@@ -23,6 +23,8 @@ public partial class Menu
         EnvironmentSlot(3, env3, lockBG3);
         EnvironmentSlot(4, env4, lockBG4);
         EnvironmentSlot(5, env5, lockBG5);
+        for (var n = 1; n <= 5; n++)
+            if (n == 1 || Prefs.GetInt("lock_env" + n) == 0) EnvironmentStarCount(n, EnvironmentRects[n - 1]);
     }
 
     private void EnvironmentSlot(int n, GuiStyle? button, Texture? lockPicture)
@@ -30,7 +32,13 @@ public partial class Menu
         var key = "lock_env" + n;
         var rect = EnvironmentRects[n - 1];
         // Only 1 and 0 mean anything: any other value leaves the slot empty rather than guessing.
-        if (Prefs.GetInt(key) == 1) Gui.DrawTexture(rect, lockPicture);
+        if (Prefs.GetInt(key) == 1)
+        {
+            Gui.DrawTexture(rect, lockPicture);
+            // Added: a locked card says what opens it instead of doing nothing.
+            if (Gui.Button(rect, null))
+                Engine.Notices.Post($"{SceneNames.Environments[n - 1]} opens when you finish level 20 of {SceneNames.Environments[n - 2]}.");
+        }
         else if (Prefs.GetInt(key) == 0 && Gui.Button(rect, button)) ChooseEnvironment(n);
     }
 

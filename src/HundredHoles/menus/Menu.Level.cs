@@ -33,12 +33,20 @@ public partial class Menu
         for (var k = 1; k <= 20; k++)
         {
             var slot = LevelSlots[k - 1];
-            if (k > 1 && IsLevelLocked(k)) Gui.DrawTexture(slot, lockShade);
+            if (k > 1 && IsLevelLocked(k))
+            {
+                Gui.DrawTexture(slot, lockShade);
+                // Added: a locked level says what opens it instead of doing nothing.
+                if (Gui.Button(slot, null)) Engine.Notices.Post($"Level {k} opens when you finish level {k - 1}.");
+            }
             else if (Gui.Button(slot, LevelStyle(k))) ChooseLevel(k);
         }
 
         // The numbers go over every slot, locked or open, so they read over the shade too.
         for (var k = 1; k <= 20; k++) Gui.Label(LevelLabels[k - 1], LevelNumbers[k - 1], LevelLabelStyle(k));
+        for (var k = 1; k <= 20; k++) LevelStars(k, LevelSlots[k - 1]);
+        LevelPageTitle();
+        WatchControls();
     }
 
     /// <summary>Only a stored 1 locks; a missing key, any other value, or no valid environment leaves it open.</summary>
@@ -47,6 +55,7 @@ public partial class Menu
 
     private void ChooseLevel(int level)
     {
+        if (WatchInstead(level)) return;
         Prefs.SetInt(PrefKeys.CurStage, level);
         StartRoutine(LoadScene(env));
     }

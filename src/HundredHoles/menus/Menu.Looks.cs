@@ -21,6 +21,7 @@ public partial class Menu
     public Texture? bkgrnd;
     public GuiStyle? playBtn, likeBtn, moreBtn;
     public GuiStyle? soundBtn, soundBtnOff;
+    public GuiStyle? settingsBtn;
 
     // Quit confirmation.
     public Texture? quitShade, quitBG;

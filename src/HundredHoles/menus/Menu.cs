@@ -1,6 +1,7 @@
 using System.Numerics;
 using HundredHoles.Hole;
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Menus;
 
@@ -41,6 +42,7 @@ public partial class Menu : Behaviour
         }
         if (Prefs.GetInt(PrefKeys.Env) == 0) Prefs.SetInt(PrefKeys.Env, 1);
         if (Prefs.GetInt(PrefKeys.SoundOff) == 0) StartMusic();
+        OpenLevelPageAfterReplay();
     }
 
     protected override void OnUpdate()
@@ -51,7 +53,8 @@ public partial class Menu : Behaviour
             ads?.SendMessage(AdCommand.Message, AdCommand.ShowBanner);
         }
 
-        if (!Input.BackReleased) return;
+        // The settings page over the title takes the back key itself.
+        if (!Input.BackReleased || SettingsPage.Showing) return;
         if (isENV)
         {
             isENV = false;
@@ -78,6 +81,9 @@ public partial class Menu : Behaviour
             ShowLoadingDots(false);
             return;
         }
+
+        // The settings page covers the menu: nothing of it shows or takes a press until the page closes.
+        if (SettingsPage.Showing) return;
 
         AutoResize((int)native_width, (int)native_height);
 

@@ -3,7 +3,9 @@ using HundredHoles.Art;
 using HundredHoles.Art.Environments;
 using HundredHoles.Course;
 using HundredHoles.Hole;
+using HundredHoles.Menus;
 using HundredHoles.Platform;
+using HundredHoles.Settings;
 
 namespace HundredHoles.Scenes;
 
@@ -17,7 +19,7 @@ namespace HundredHoles.Scenes;
 public static class HoleScenes
 {
     /// <summary>Registers "Grass", "Road", "Beach", "Snow" and "CartoonEnv" with the courses of <paramref name="courses"/>.</summary>
-    public static void Register(SceneManager scenes, CourseLibrary courses)
+    public static void Register(SceneManager scenes, CourseLibrary courses, PlayerSettingsFile? player = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(courses);
@@ -27,7 +29,9 @@ public static class HoleScenes
             scenes.Register(name, e =>
             {
                 // A hole with a good course file plays it; the others play the stand-in lane.
-                Build(e, name, n => courses.Template(n, e.Log) ?? StandInLane.Template(n), CourseLibrary.SceneTee);
+                Build(e, name, n => courses.Template(n, e.Log) ?? StandInLane.Template(n), CourseLibrary.SceneTee, player);
+                if (e.Find("GameController")?.GetComponent<GameController>() is { } controller)
+                    controller.holeName = n => courses.Course(n)?.Title;
                 EnvironmentLook.Build(e, env);
             });
         }
@@ -37,7 +41,7 @@ public static class HoleScenes
     /// Builds the hole scene <paramref name="sceneName"/> with the course of hole n given by
     /// <paramref name="courses"/>, the ball starting at <paramref name="ballStart"/>.
     /// </summary>
-    public static void Build(Engine engine, string sceneName, Func<int, ObjectTemplate?> courses, Vector3 ballStart)
+    public static void Build(Engine engine, string sceneName, Func<int, ObjectTemplate?> courses, Vector3 ballStart, PlayerSettingsFile? player = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentException.ThrowIfNullOrEmpty(sceneName);
@@ -46,9 +50,20 @@ public static class HoleScenes
         var controllerObject = engine.CreateObject("GameController");
         controllerObject.AddComponent(new AudioSource { Clip = Assets.Clip("music_" + sceneName), Loop = true, Volume = 0.6f });
         var controller = new GameController();
-        for (var n = 1; n <= PrefKeys.Holes; n++) controller.pre[n - 1] = courses(n);
+        // Only this environment's holes are played in this scene, so only their courses are asked for: reading a
+        // course builds its meshes, and the first load built all hundred (tens of megabytes at once).
+        var env = SceneNames.Environments.ToList().IndexOf(sceneName) + 1;
+        for (var n = 1; n <= PrefKeys.Holes; n++)
+            if (env == 0 || PrefKeys.EnvironmentOf(n) == env) controller.pre[n - 1] = courses(n);
         Dress(controller);
         controllerObject.AddComponent(controller);
+        // Ahead of the ball, so that it counts the hole's time before the ball strikes in each frame.
+        controllerObject.AddComponent(new RoundTape
+        {
+            titleStyle = Assets.Style("replayTitle"),
+            textStyle = Assets.Style("replayText"),
+            replayBtn = Assets.Style("replayBtn"),
+        });
 
         var ball = engine.CreateObject("Ball");
         ball.Tag = "ball";
@@ -81,6 +96,9 @@ public static class HoleScenes
         var ground = engine.CreateObject("Ground");
         ground.Position = new Vector3(ballStart.X, -3.5f, ballStart.Z + 6);
         ground.AddComponent(new MeshRenderer { Mesh = Shapes.Box("ground", new Vector3(200, 1, 200)), Material = new Material { Color = GroundColor(sceneName) } });
+
+        SettingsPage.Create(engine, player);
+        NoticeBoard.Create(engine);
     }
 
     /// <summary>Gives the controller its pictures, styles and sound, all by the game's asset names.</summary>
@@ -89,7 +107,8 @@ public static class HoleScenes
         ArgumentNullException.ThrowIfNull(c);
         for (var k = 1; k <= 28; k++) c.dot[k] = Assets.Texture("dot" + k);
         c.hitMeter = Assets.Texture("hitMeter");
-        c.perText = Assets.TextStyle("perText", 22, Color32.White, TextAnchor.MiddleLeft);
+        // Outlined: the percentage sits over the course itself, white snow and pale sand included.
+        c.perText = Assets.OutlinedText("perText", 24, Color32.White, TextAnchor.MiddleLeft);
         c.hit = Assets.Clip("hit");
 
         c.hitBtn = Assets.Style("hitBtn");
@@ -101,6 +120,11 @@ public static class HoleScenes
         c.parText = Assets.Style("parText");
         c.bestText = Assets.Style("bestText");
         c.turnText = Assets.Style("turnText");
+        c.settingsBtn = Assets.Style("pauseSettingsBtn");
+        c.cardTitleText = Assets.OutlinedText("cardTitleText", 34, Color32.White);
+        c.cardText = Assets.OutlinedText("cardText", 26, new Color32(255, 226, 140));
+        c.hintText = Assets.OutlinedText("hintText", 20, Color32.White);
+        c.resultText = Assets.TextStyle("resultText", 40, Palette.Ink);
 
         // "bkgrnd" and "levelBG" are also menu pictures with other looks; the hole's own are kept apart by name.
         c.bkgrnd = Assets.Texture("hole_bkgrnd");

@@ -21,11 +21,12 @@ public sealed class MenuScene
     ];
     private static readonly string[] PageStyles =
     [
-        "playBtn", "likeBtn", "moreBtn", "soundBtn", "soundBtnOff", "yesBtn", "noBtn", "env1", "env2", "env3", "env4", "env5", "backBtn", "loadingDots",
+        "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn", "soundBtnOff", "yesBtn", "noBtn", "env1", "env2", "env3", "env4", "env5", "backBtn", "loadingDots",
         .. Enumerable.Range(1, 20).Select(k => "level" + k),
     ];
 
     private readonly StoreSettings _store;
+    private readonly PlayerSettingsFile? _player;
     private bool _unlockAllPending;
     private bool _warmUpStarted;
 
@@ -35,10 +36,11 @@ public sealed class MenuScene
     /// </summary>
     public bool WarmUpRestInBackground { get; init; }
 
-    public MenuScene(StoreSettings store, bool unlockAll)
+    public MenuScene(StoreSettings store, bool unlockAll, PlayerSettingsFile? player = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         _store = store;
+        _player = player;
         _unlockAllPending = unlockAll;
     }
 
@@ -49,7 +51,7 @@ public sealed class MenuScene
     public static Task DrawTitleAhead() =>
         Assets.DrawAhead([
             Assets.Texture("menu_bkgrnd"),
-            .. new[] { "playBtn", "likeBtn", "moreBtn", "soundBtn", "soundBtnOff" }.Select(n => Assets.Style(n).Normal!),
+            .. new[] { "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn", "soundBtnOff" }.Select(n => Assets.Style(n).Normal!),
         ]);
 
     public void Build(Engine engine)
@@ -57,16 +59,13 @@ public sealed class MenuScene
         ArgumentNullException.ThrowIfNull(engine);
         // Nothing is drawn here: the title's first frame draws the pictures it shows, side by side, and the
         // other pages' looks follow in the background.
+        var root = engine.CreateObject("Menu");
         if (WarmUpRestInBackground && !_warmUpStarted)
         {
             _warmUpStarted = true;
-            var log = engine.Log;
-            var started = System.Diagnostics.Stopwatch.StartNew();
-            Assets.WarmUpInBackground(PageTextures, PageStyles).ContinueWith(t => log.Write(t.IsFaulted
-                ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
-                : $"Assets: the menu pages drawn in the background in {started.Elapsed.TotalSeconds:0.0} s."), TaskScheduler.Default);
+            // Not before the first frame is up: until then the title's own pictures want the whole machine.
+            root.AddComponent(new PagesWarmUp());
         }
-        var root = engine.CreateObject("Menu");
         root.AddComponent(new AudioSource { Clip = Assets.Clip("music_Menu"), Loop = true });
 
         // Hidden until the menu draws its loading overlay; the menu shows it exactly while the overlay is up.
@@ -89,10 +88,17 @@ public sealed class MenuScene
         _unlockAllPending = false;
         SetLooks(menu);
         root.AddComponent(menu);
+        SettingsPage.Create(engine, _player);
+        NoticeBoard.Create(engine);
     }
 
     private static void SetLooks(Menu m)
     {
+        m.settingsBtn = Assets.Style("settingsBtn");
+        m.starOne = Assets.Texture("starOne");
+        m.starRows = [Assets.Texture("starBG"), Assets.Texture("star1"), Assets.Texture("star2"), Assets.Texture("star3")];
+        m.starCountText = Assets.OutlinedText("starCountText", 24, Color32.White, TextAnchor.MiddleLeft);
+        m.pageTitleText = Assets.OutlinedText("pageTitleText", 30, Color32.White);
         m.bkgrnd = Assets.Texture("menu_bkgrnd");
         m.playBtn = Assets.Style("playBtn");
         m.likeBtn = Assets.Style("likeBtn");
@@ -119,6 +125,9 @@ public sealed class MenuScene
         m.levelBG = Assets.Texture("menu_levelBG");
         m.backBtn = Assets.Style("backBtn");
         m.lockShade = Assets.Texture("lockShade");
+        m.watchBtn = Assets.Style("watchBtn");
+        m.watchOnBtn = Assets.Style("watchOnBtn");
+        m.watchText = Assets.Style("replayText");
         (m.level1, m.level2, m.level3, m.level4, m.level5) = (Level(1), Level(2), Level(3), Level(4), Level(5));
         (m.level6, m.level7, m.level8, m.level9, m.level10) = (Level(6), Level(7), Level(8), Level(9), Level(10));
         (m.level11, m.level12, m.level13, m.level14, m.level15) = (Level(11), Level(12), Level(13), Level(14), Level(15));
@@ -136,4 +145,20 @@ public sealed class MenuScene
 
     // The numbers sit in 10 by 10 boxes at the slot's middle; the text is centred on the box and overflows it.
     private static GuiStyle Number(int k) => Assets.TextStyle("level" + k + "T", 44, Color32.White);
+
+    /// <summary>Starts drawing the other pages' looks in the background in its second frame, after the first is drawn.</summary>
+    private sealed class PagesWarmUp : Behaviour
+    {
+        private int _frames;
+
+        protected override void OnUpdate()
+        {
+            if (++_frames != 2) return;
+            var log = Engine.Log;
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assets.WarmUpInBackground(PageTextures, PageStyles).ContinueWith(t => log.Write(t.IsFaulted
+                ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
+                : $"Assets: the menu pages drawn in the background in {started.Elapsed.TotalSeconds:0.0} s."), TaskScheduler.Default);
+        }
+    }
 }

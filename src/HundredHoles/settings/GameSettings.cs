@@ -27,6 +27,13 @@ public sealed record GameSettings
     /// <summary>Ad networks: ids, use flags, banner choices, the own campaign and how the stand-in networks fill.</summary>
     public AdSettings Ads { get; init; } = new();
 
+    /// <summary>How the scene is drawn: the render quality.</summary>
+    public GraphicsSettings Graphics { get; init; } = new();
+
+    /// <summary>What the player sets on the settings page (volumes, display); written by the page, not by hand.</summary>
+    [JsonIgnore]
+    public PlayerSettings Player { get; init; } = new();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -57,6 +64,8 @@ public sealed record GameSettings
             {
                 Store = Section<StoreSettings>(document.RootElement, "store", log),
                 Ads = Section<AdSettings>(document.RootElement, "ads", log).Checked(log),
+                Graphics = Section<GraphicsSettings>(document.RootElement, "graphics", log),
+                Player = PlayerSettings.Read(document.RootElement.TryGetProperty("player", out var player) ? player : null, log),
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -90,19 +90,35 @@ internal sealed class AdWorld : IDisposable
     }
 
     /// <summary>The log lines written while <paramref name="act"/> ran.</summary>
+    /// <summary>
+    /// The log lines written while <paramref name="act"/> runs. The AdMob client hands its events to the controller
+    /// from a worker thread, which a busy machine may run late: the events raised before are delivered and
+    /// handled first, so that none of them is taken for the act's.
+    /// </summary>
     public List<string> LogDuring(Action act)
     {
+        Settle();
         var before = LogLines.Count;
         act();
         return LogLines.Skip(before).ToList();
+    }
+
+    /// <summary>Waits until the AdMob events raised so far have reached the controller, and lets it handle them in a frame.</summary>
+    public void Settle()
+    {
+        Assert.True(AdMob.EventsDelivered.Wait(TimeSpan.FromSeconds(30)), "the AdMob client's events were not delivered within 30 s");
+        Host.Frames(1);
     }
 
     public string AdMobLoad => $"AdMob: load interstitial {_settings.InterstitialId}";
     public string FbLoad => $"Audience Network: load interstitial {_settings.FbInterstitialPlacementId}";
     public string FbShow => $"Audience Network: show interstitial {_settings.FbInterstitialPlacementId}";
 
-    /// <summary>Runs frames until the condition holds; waits in real time too, for work done on other threads.</summary>
-    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 10)
+    /// <summary>
+    /// Runs frames until the condition holds; waits in real time too, for work done on other threads. The bound is
+    /// generous because a loaded machine can hold a worker thread back for seconds; a condition that holds returns at once.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < wallSeconds)

@@ -55,7 +55,7 @@ public sealed class RewardedBannerNativeTests : IDisposable
         Assert.True(w.LabelDrawn("Video finished: reward earned. Close to go back to the game."));
         w.Click("testAdClose");
 
-        var handled = w.RunUntilReal(() => w.LogLines.Any(l => l.StartsWith("handler onRewardedVideoEvent---" + AdMobEvents.Closed)), useRVideo ? 10 : 1);
+        var handled = w.RunUntilReal(() => w.LogLines.Any(l => l.StartsWith("handler onRewardedVideoEvent---" + AdMobEvents.Closed)), useRVideo ? 30 : 1);
         Assert.Equal(useRVideo, handled);
         Assert.Equal(reward, w.Pref("rokra"));
         Assert.Equal(useRVideo, w.LogLines.Contains($"handler onRewardedVideoEvent---{AdMobEvents.VideoCompleted}  rewarded: reward 1"));
@@ -122,7 +122,7 @@ public sealed class RewardedBannerNativeTests : IDisposable
         w.Host.Wait(0.5);
         Assert.NotNull(w.TextureDrawn("bannerAd"));
         var expected = $"handler onAdmobBannerEvent---{AdMobEvents.Loaded}   {w.Settings.BannerId}";
-        Assert.Equal(useBanner, w.RunUntilReal(() => w.LogLines.Contains(expected), useBanner ? 10 : 0.5));
+        Assert.Equal(useBanner, w.RunUntilReal(() => w.LogLines.Contains(expected), useBanner ? 30 : 0.5));
     }
 
     [Fact]

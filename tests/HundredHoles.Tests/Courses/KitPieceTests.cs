@@ -24,7 +24,8 @@ public class KitFormatTests
     [InlineData("dip 0 3.2 0.5 0.1", "t.course:3: cup: cup must sit level (at the centre of a hump or dip, or clear of contours)")]
     [InlineData("windmill 0 2 blades 2.5", "t.course:4: windmill: blades must be a whole number from 2 to 8")]
     [InlineData("windmill 0 2 width 3", "t.course:4: windmill: must stand on level ground across its whole width")]
-    [InlineData("windmill 0 2 spin 3", "t.course:4: windmill: unknown option 'spin' (expected turn, width, period, blades)")]
+    [InlineData("windmill 0 2 spin 3", "t.course:4: windmill: unknown option 'spin' (expected turn, width, period, blades, door)")]
+    [InlineData("windmill 0 2 door 1", "t.course:4: windmill: door must be from 0.15 to the width less 0.3")]
     [InlineData("spinner 0 2 length 0.8", "t.course:4: spinner: sweeps past the edge of its level ground")]
     [InlineData("spinner 0 2 period 1", "t.course:4: spinner: missing option 'length'")]
     [InlineData("pipe 0 1 0 1.2", "t.course:4: pipe: the mouths must be at least 0.5 apart")]
@@ -83,6 +84,34 @@ public class KitFormatTests
         // The cosine profile meets the plain green level: no seam at the rim.
         var rim = new Vector2(1.1f + 0.6f, 4.4f);
         Assert.Equal(green.HeightAt(rim - new Vector2(0.01f, 0)), green.HeightAt(rim + new Vector2(0.01f, 0)), 3);
+    }
+
+    [Fact]
+    public void Refining_a_green_round_its_cup_leaves_no_crack_and_no_sliver()
+    {
+        // A wide green with the cup cut out triangulates into long thin fans; cut down they must stay whole.
+        var outline = new List<Vector2> { new(-1.9f, -0.6f), new(1.9f, -0.6f), new(1.9f, 3), new(-1.9f, 3) };
+        var cup = new Vector2(-0.6f, 2.3f);
+        var (pts, tris) = Polygon2.Triangulate(outline, Polygon2.Circle(cup, CourseRules.CupRadius, 24));
+        MeshRefiner.Refine(pts, tris, 0.1f, (_, _, _) => true);
+
+        var uses = new Dictionary<(int, int), int>();
+        for (var i = 0; i < tris.Count; i += 3)
+        {
+            var (a, b, c) = (pts[tris[i]], pts[tris[i + 1]], pts[tris[i + 2]]);
+            Assert.True(MathF.Max(Vector2.Distance(a, b), MathF.Max(Vector2.Distance(b, c), Vector2.Distance(c, a))) <= 0.1f + 1e-5f);
+            // A sliver this thin is dropped by the mesher and leaves a hole.
+            Assert.True(MathF.Abs(Polygon2.Cross(b - a, c - a)) > 1e-6f, $"a sliver at {a} {b} {c}");
+            foreach (var (u, v) in new[] { (tris[i], tris[i + 1]), (tris[i + 1], tris[i + 2]), (tris[i + 2], tris[i]) })
+                uses[u < v ? (u, v) : (v, u)] = uses.GetValueOrDefault(u < v ? (u, v) : (v, u)) + 1;
+        }
+        foreach (var ((u, v), n) in uses)
+        {
+            if (n == 2) continue;
+            var mid = (pts[u] + pts[v]) / 2;
+            var onRim = Polygon2.DistanceToEdges(outline, mid) < 1e-3f || MathF.Abs(Vector2.Distance(mid, cup) - CourseRules.CupRadius) < 0.01f;
+            Assert.True(n == 1 && onRim, $"edge at {mid} is used {n} times: a crack");
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace HundredHoles.Tests.Faults;
 /// PATH records what it receives, and shell metacharacters in an accepted address must reach it as one plain
 /// argument, never run.
 /// </summary>
-[Collection(ProcessWideState.Name)]
+[Collection(ProcessEnvironment.Name)]
 public sealed class AddressOpenerShellTests : IDisposable
 {
     private readonly TempFolder _folder = new();

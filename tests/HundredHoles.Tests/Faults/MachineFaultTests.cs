@@ -98,6 +98,7 @@ public sealed class MachineFaultTests : IDisposable
         { ["--prefs", "{0}/file/prefs.txt"], "is a file, not a folder" },
         { ["--script", "{0}/fifo"], "not a script file" },
         { ["--script", "/dev/zero"], "not a script file" },
+        { ["--replay", "{0}/fifo"], "not a replay file" },
         { ["--frame-step", "1e-300"], "--frame-step must be" },
         { ["--frame-step", "0.0001"], "--frame-step must be" },
         { [], "--headless needs --script FILE" },

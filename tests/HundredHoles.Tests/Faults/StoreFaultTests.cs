@@ -66,7 +66,7 @@ public sealed class StoreFaultTests : IDisposable
             host.Engine.Prefs.SetInt(PrefKeys.Best(9), 2);
             host.Frames(2);
         }
-        if (name == "prefs.txt.lock") Assert.Equal(0, Faults.GameProcess.Run(["--headless", "--script", Script("frames 2\n"), "--prefs", PrefsPath]).Code);
+        if (name == "prefs.txt.lock") Assert.Equal(0, GameProcess.Run(["--headless", "--script", Script("frames 2\n"), "--prefs", PrefsPath]).Code);
 
         Assert.Equal("the player's own file\n", File.ReadAllText(outside));
         Assert.Equal(2, Reopen().GetInt(PrefKeys.Best(9)));

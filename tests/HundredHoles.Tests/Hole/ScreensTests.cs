@@ -38,7 +38,7 @@ public sealed class ScreensTests : IDisposable
         Assert.Equal(0, _s.Engine.Clock.TimeScale);
         Assert.Contains("pauseBG", _s.Drawn());
         Assert.Contains("hole_bkgrnd", _s.Drawn());
-        Assert.Equal(["restartBtn", "resumeBtn", "menuBtn"], _s.Buttons());
+        Assert.Equal(["restartBtn", "resumeBtn", "menuBtn", "pauseSettingsBtn"], _s.Buttons());
     }
 
     public static TheoryData<string, Vector2, string?, bool> PauseButtons => new()
@@ -99,7 +99,8 @@ public sealed class ScreensTests : IDisposable
         _s.Play(1, 2, par: 3);
         HoleOut();
         Assert.Contains("star3", _s.Drawn());
-        Assert.Equal(["menuBtn2", "nextBtn", "restartBtn"], _s.Buttons());
+        // Its own three buttons, and the replay of the round beside them.
+        Assert.Equal(["menuBtn2", "nextBtn", "restartBtn", "replayBtn"], _s.Buttons());
 
         // Where the hit button was, under the screen, a press does nothing.
         _s.Host.Click(1100, 750);
@@ -144,14 +145,14 @@ public sealed class ScreensTests : IDisposable
     {
         _s.Prefs.SetInt("best7", 4);
         _s.Play(1, 7, par: 6);
-        Assert.Equal(["0%", "6", "4", "0"], _s.Labels());
+        Assert.Equal(["0%", "6", "4", "0"], HudLabels());
 
         _s.ArmAndWaitFor(2);
         _s.Host.Press(HoleSession.HitButton.X, HoleSession.HitButton.Y);
         _s.Host.Release();
-        Assert.Equal("0", _s.Labels().Last());
+        Assert.Equal("0", HudLabels().Last());
         _s.Host.Frames(1);
-        Assert.Equal("1", _s.Labels().Last());
+        Assert.Equal("1", HudLabels().Last());
     }
 
     [Theory]
@@ -173,4 +174,8 @@ public sealed class ScreensTests : IDisposable
         _s.Host.Click(HoleSession.PauseButton.X * sx, HoleSession.PauseButton.Y * sy);
         Assert.True(_s.Controller.isgp);
     }
+
+    // The HUD's own labels, without the hole card and the first-hole hint drawn over it at the start.
+    private List<string> HudLabels() =>
+        _s.Labels().Where(l => l != GameController.HintLines && !l.StartsWith("HOLE ", StringComparison.Ordinal) && !l.StartsWith("PAR ", StringComparison.Ordinal)).ToList();
 }

@@ -29,7 +29,7 @@ public sealed class EnvironmentSelectTests : IDisposable
         Assert.Equal(
             [("playBG", Full), ("env1", Environments[0]), ("lockBG2", Environments[1]), ("lockBG3", Environments[2]),
              ("lockBG4", Environments[3]), ("lockBG5", Environments[4])],
-            _fx.Drawn());
+            _fx.DrawnWithoutProgress());
 
         _fx.Writes.Clear();
         _fx.ClickAt(Environments[2]);
@@ -79,7 +79,7 @@ public sealed class EnvironmentSelectTests : IDisposable
         _fx.Seed([.. AllOpen(), ("lock_env3", 2)]);
         _fx.Start();
         _fx.ClickAt(Play);
-        Assert.Equal(["playBG", "env1", "env2", "env4", "env5"], _fx.DrawnNames());
+        Assert.Equal(["playBG", "env1", "env2", "env4", "env5"], _fx.DrawnWithoutProgress().Select(d => d.What));
         _fx.ClickAt(Environments[2]);
         Assert.Equal("playBG", _fx.DrawnNames()[0]);
     }
@@ -90,6 +90,6 @@ public sealed class EnvironmentSelectTests : IDisposable
         _fx.Start();
         _fx.ClickAt(Play);
         _fx.Host.KeyBack();
-        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "soundBtn"], _fx.DrawnNames());
+        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn"], _fx.DrawnNames());
     }
 }

@@ -43,7 +43,8 @@ public sealed class LevelSelectTests : IDisposable
         List<(string, Rect)> expected = [("menu_levelBG", new Rect(0, 0, 1280, 800)), ("backBtn", Back)];
         for (var k = 1; k <= 20; k++) expected.Add((k == 1 ? "level1" : "lockShade", new Rect(Slots[k - 1].X, Slots[k - 1].Y, 158, 158)));
         for (var k = 1; k <= 20; k++) expected.Add((k.ToString("00"), new Rect(Labels[k - 1].X, Labels[k - 1].Y, 10, 10)));
-        Assert.Equal(expected, _fx.Drawn());
+        expected.Add(("watchBtn", HundredHoles.Menus.Menu.WatchButton)); // the replays toggle, beside the levels
+        Assert.Equal(expected, _fx.DrawnWithoutProgress());
         Assert.Contains("ISPLAY!!", _fx.Log);
 
         _fx.Writes.Clear();
@@ -86,7 +87,7 @@ public sealed class LevelSelectTests : IDisposable
 
         OpenLevelPage(1);
         _fx.Host.KeyBack();
-        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "soundBtn"], _fx.DrawnNames());
+        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn"], _fx.DrawnNames());
     }
 
     [Fact]
@@ -96,6 +97,6 @@ public sealed class LevelSelectTests : IDisposable
         _fx.Start();
         _fx.ClickAt(EnvironmentSelectTests.Environments[0]);
         _fx.Host.KeyBack();
-        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "soundBtn"], _fx.DrawnNames());
+        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn"], _fx.DrawnNames());
     }
 }

@@ -87,6 +87,15 @@ public sealed class MenuFixture : IDisposable
 
     public List<string> DrawnNames() => Drawn().Select(d => d.What).ToList();
 
+    /// <summary>
+    /// What the last repaint drew less the progress shown over the pages (the star counts of the environment
+    /// cards, the stars of the level tiles and the level page's title), for the tests of the pages' own layout.
+    /// </summary>
+    public List<(string What, Rect Where)> DrawnWithoutProgress() => Drawn()
+        .Where(d => d.What is not ("fill" or "starOne" or "starBG" or "star1" or "star2" or "star3")
+                    && !d.What.EndsWith("/60", StringComparison.Ordinal) && !d.What.EndsWith(" / 60 STARS", StringComparison.Ordinal))
+        .ToList();
+
     public AudioSource Music => Engine.Find("Menu")!.GetComponent<AudioSource>()!;
 
     public void Dispose()
@@ -106,8 +115,9 @@ public sealed class MenuFixture : IDisposable
         {
             // The game's own scenes, without its ad controller: the test's recording ad object stands in for it.
             var settings = Settings.GameSettings.Load(HundredHolesGame.SettingsPath(options), engine.Log);
-            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.Has(HundredHolesGame.UnlockAllOption)).Build);
-            Scenes.HoleScenes.Register(engine.Scenes, Support.ShippedCourses.Library);
+            var player = HundredHolesGame.PlayerSettingsFor(engine, options, settings);
+            engine.Scenes.Register(Scenes.MenuScene.Name, new Scenes.MenuScene(settings.Store, options.Has(HundredHolesGame.UnlockAllOption), player).Build);
+            Scenes.HoleScenes.Register(engine.Scenes, Support.ShippedCourses.Library, player);
             if (!withAds) return;
             var ads = engine.CreateObject("ads");
             ads.AddComponent(new RecordingAds(fixture));

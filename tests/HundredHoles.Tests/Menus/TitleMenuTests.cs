@@ -22,7 +22,7 @@ public sealed class TitleMenuTests : IDisposable
     {
         _fx.Start();
         Assert.Equal(
-            [("menu_bkgrnd", Full), ("playBtn", Play), ("likeBtn", Rate), ("moreBtn", MoreGames), ("soundBtn", Sound)],
+            [("menu_bkgrnd", Full), ("playBtn", Play), ("likeBtn", Rate), ("moreBtn", MoreGames), ("settingsBtn", new Rect(7, 685, 273, 113)), ("soundBtn", Sound)],
             _fx.Drawn());
 
         _fx.Host.KeyBack();
@@ -156,7 +156,7 @@ public sealed class TitleMenuTests : IDisposable
         _fx.Seed(("isStage", 1));
         _fx.Start();
         var names = _fx.DrawnNames();
-        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "soundBtn", "playBG", "env1"], names.Take(7));
+        Assert.Equal(["menu_bkgrnd", "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn", "playBG", "env1"], names.Take(8));
 
         _fx.AdCommands.Clear();
         _fx.Host.KeyBack();

@@ -32,7 +32,7 @@ public class CasualPlayerTests
             wall 0 -0.5 0 5
             cup -0.5 0
             """, out _)!;
-        var field = new PathField(course);
+        var field = CasualPlayer.Way(course, course.Origin);
         var tee = course.TeeWorld;
         var (target, atCup) = CasualPlayer.Target(field, course, tee);
         Assert.False(atCup);

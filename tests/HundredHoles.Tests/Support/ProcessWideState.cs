@@ -1,12 +1,11 @@
 namespace HundredHoles.Tests.Support;
 
 /// <summary>
-/// The tests that touch what a process has only once: the hole's behaviours keep their state in static fields
-/// (every test that plays a hole in this process), and the search path for programs. They share this collection
-/// and run one at a time; every other test runs beside them. A test class belongs here when it plays a hole in
-/// the test process (a HoleSession, a HolePlayer, the game's own scenes through HundredHolesGame, HoleScenesGame
-/// or the menu fixture) or changes the process's environment; one that only starts the game as a child process
-/// does not.
+/// The tests that play holes in this process: the hole's behaviours keep their state in static fields. They share
+/// this collection and run one at a time; every other test runs beside them. A test class belongs here when it
+/// plays a hole in the test process (a HoleSession, a HolePlayer, the game's own scenes through HundredHolesGame,
+/// HoleScenesGame or the menu fixture); one that only starts the game as a child process does not, and one that
+/// changes the process's environment belongs in <see cref="ProcessEnvironment"/>.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class ProcessWideState : ICollectionFixture<ProcessWideState.Rehearsals>

@@ -42,7 +42,7 @@ public sealed class ScreenWalk : IDisposable
 
     private static readonly string OnlyAdMobFills = """{ "ads": { "simulation": { "audienceNetworkFills": false, "engineNetworkFills": false } } }""";
 
-    private readonly List<GameProcess> _games = new();
+    private readonly List<WindowRun> _games = new();
 
     public ScreenWalk()
     {
@@ -144,9 +144,11 @@ public sealed class ScreenWalk : IDisposable
                 """),
         };
 
-        var results = runs.AsParallel().WithDegreeOfParallelism(runs.Length).Select(run =>
+        // Each run waits minutes on its window: on threads of its own, not the pool's, which the tests beside the
+        // walk need (the ad networks deliver their events there).
+        var results = runs.Select(run => Task.Factory.StartNew(() =>
         {
-            var game = new GameProcess { Timeout = TimeSpan.FromMinutes(10) };
+            var game = new WindowRun { Timeout = TimeSpan.FromMinutes(10) };
             lock (_games) _games.Add(game);
             if (run.Settings is not null) File.WriteAllText(game.File("settings.json"), run.Settings);
             var args = new List<string> { "--script", game.Script(run.Script()), "--prefs", game.PrefsPath, "--frame-step", run.FrameStep.ToString("R", CultureInfo.InvariantCulture) };
@@ -154,7 +156,7 @@ public sealed class ScreenWalk : IDisposable
             var result = game.RunWindowedAlone([.. args]);
             var log = File.Exists(game.File("debug.log")) ? File.ReadAllText(game.File("debug.log")) : "";
             return (run.Name, Result: result, Log: log);
-        }).ToList();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray().Select(t => t.GetAwaiter().GetResult()).ToList();
         Failures = results.Where(r => r.Result.ExitCode != 0).Select(r => $"{r.Name}: exit {r.Result.ExitCode}: {r.Result.Stderr}").ToList();
 
         // The window's log says, with every screenshot, what the GUI drew in it: "Screenshot FILE shows: NAME NAME ...".

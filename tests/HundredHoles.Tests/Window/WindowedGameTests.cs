@@ -11,7 +11,7 @@ public sealed class GameTour : IDisposable
 {
     public GameTour()
     {
-        Game = new GameProcess();
+        Game = new WindowRun();
         var script = Game.Script($"""
             frames 10
             screenshot {Game.File("menu.png")}
@@ -36,7 +36,7 @@ public sealed class GameTour : IDisposable
         Hole = Read("shots/hole.png");
     }
 
-    internal GameProcess Game { get; }
+    internal WindowRun Game { get; }
     internal GameRunResult Result { get; }
     internal PngImage? Menu { get; }
     internal PngImage? Hover { get; }

@@ -135,6 +135,12 @@ public sealed partial class AdMobClient
         Raise(ad.Format == AdFormat.Interstitial ? _interstitialHandler : _rewardedHandler, AdMobEvents.Closed, ad.Unit);
     }
 
+    /// <summary>Done when every event raised so far has reached its handler (the handlers run off the main thread).</summary>
+    internal Task EventsDelivered
+    {
+        get { lock (_eventGate) return _eventTail; }
+    }
+
     // Events go out one at a time, in order, off the main thread.
     private void Raise(AdEventHandler? handler, string eventName, string message)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace HundredHoles.Platform;
@@ -6,8 +7,17 @@ namespace HundredHoles.Platform;
 public sealed class AppServices
 {
     private readonly DebugLog _log;
+    private readonly Notices? _notices;
 
-    internal AppServices(DebugLog log) => _log = log;
+    // Openers that ended with an error after they were started; they end on another thread, and are told to the
+    // player on the main thread at the start of the next frame.
+    private readonly ConcurrentQueue<(Uri Address, string Why)> _lateFailures = new();
+
+    internal AppServices(DebugLog log, Notices? notices = null)
+    {
+        _log = log;
+        _notices = notices;
+    }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends the run after the current frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -23,6 +33,8 @@ public sealed class AppServices
     /// <summary>
     /// Opens an http or https address with the system's handler. Anything else (other schemes, relative
     /// addresses, control characters, over-long input) is refused and logged. Returns whether it was handed over.
+    /// When no opener takes it (none is there, or the one started ends with an error) the player is told the
+    /// address and that no browser answered.
     /// </summary>
     public bool OpenUrl(string? address)
     {
@@ -39,9 +51,22 @@ public sealed class AppServices
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             _log.Warn($"Could not open {uri}: {e.Message}");
+            TellPlayer(uri!);
             return false;
         }
     }
+
+    /// <summary>Tells the player about openers that failed after they were started. The engine calls it every frame.</summary>
+    internal void DeliverLateFailures()
+    {
+        while (_lateFailures.TryDequeue(out var failure))
+        {
+            _log.Write($"Could not open {failure.Address}: {failure.Why}");
+            TellPlayer(failure.Address);
+        }
+    }
+
+    private void TellPlayer(Uri address) => _notices?.Post($"Could not open {address.AbsoluteUri}: no browser answered.", 6);
 
     /// <summary>The rule for addresses that may be opened: absolute http or https, a host, no whitespace or control characters, at most 2,048 characters.</summary>
     public static bool TryValidateUrl(string? address, out Uri? uri, out string why)
@@ -62,14 +87,30 @@ public sealed class AppServices
         return true;
     }
 
-    private static void LaunchWithSystem(Uri uri)
+    private void LaunchWithSystem(Uri uri)
     {
         var name = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var opener = FindOnPath(name, Environment.GetEnvironmentVariable("PATH"))
                      ?? throw new InvalidOperationException($"no {name} in any folder of PATH");
         var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(uri.AbsoluteUri);
-        using var p = Process.Start(psi);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException($"{name} did not start");
+        // An opener with no browser behind it starts and then ends with an error code: that is heard when it ends
+        // (once, whether it ended before or after it was watched).
+        var heard = 0;
+        void Ended()
+        {
+            if (Interlocked.Exchange(ref heard, 1) != 0) return;
+            try
+            {
+                if (p.ExitCode != 0) _lateFailures.Enqueue((uri, $"{name} ended with code {p.ExitCode}"));
+            }
+            catch (InvalidOperationException) { }
+            finally { p.Dispose(); }
+        }
+        p.Exited += (_, _) => Ended();
+        p.EnableRaisingEvents = true;
+        if (p.HasExited) Ended();
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 namespace HundredHoles.Platform;
 
 /// <summary>
-/// What the game asks of the window: full screen, its size, a frame cap and vertical sync. The window host
+/// What the game asks of the window: full screen, its size, a frame cap, vertical sync and render quality. The window host
 /// applies a change in the frame after it is made; the headless host has no window and only keeps the values.
 /// </summary>
 public sealed class DisplaySettings
@@ -11,6 +11,7 @@ public sealed class DisplaySettings
     private int _height;
     private int _frameCap = 60;
     private bool _vsync;
+    private RenderQuality _quality;
 
     /// <summary>Counts the changes, so a host can tell that something is to be applied.</summary>
     public int Version { get; private set; }
@@ -36,6 +37,9 @@ public sealed class DisplaySettings
 
     /// <summary>Wait for the screen's refresh before showing a frame. Default false.</summary>
     public bool Vsync { get => _vsync; set => Set(ref _vsync, value); }
+
+    /// <summary>How the scene is shaded; <see cref="RenderQuality.Auto"/> (the default) lets the window choose by its renderer.</summary>
+    public RenderQuality RenderQuality { get => _quality; set => Set(ref _quality, value); }
 
     /// <summary>Sets the window size; (0, 0) leaves the window as it opened.</summary>
     public void SetWindowSize(int width, int height)

@@ -59,7 +59,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneManager();
         Physics = new PhysicsSystem(this);
-        App = new AppServices(Log);
+        App = new AppServices(Log, Notices);
         Audio = options.Audio ?? new SilentAudio();
         Notices.Attach(Clock, Log);
         if (!Audio.HasDevice) Log.Warn("No audio device: the game runs silently.");
@@ -265,6 +265,7 @@ public sealed class Engine : IDisposable
 
         // 1-2. Clock and input.
         Clock.BeginFrame(unscaledStep);
+        App.DeliverLateFailures();
         // Whatever holds the capture (a full-screen ad stands for the ad's own window) takes the pointer and the
         // back key from the game; the GUI still sees where the pointer is.
         var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;

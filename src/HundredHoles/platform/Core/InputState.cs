@@ -111,8 +111,15 @@ public sealed class InputState
     internal int ScreenHeight { get; set; }
 
     /// <summary>Sets this frame's input. The engine calls it once per frame before the frame runs.</summary>
+    /// <summary>
+    /// A key went down (or the back key came up) in this frame, whether or not something holds the capture: what
+    /// the holder of the capture reads to end itself on any key.
+    /// </summary>
+    public bool AnyKeyPressed { get; private set; }
+
     internal void SetFrame(in FrameInput input, bool covered)
     {
+        AnyKeyPressed = input.KeysPressed != Keys.None || input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
         var pad = covered ? PadState.None : input.Pad;
         PadPressed = pad.Held & ~_padBefore;
         // B counts as back when it comes up, as Escape does.

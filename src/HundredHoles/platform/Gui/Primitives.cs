@@ -193,6 +193,9 @@ public sealed class GuiStyle
     /// <summary>Optional outline or shadow colour behind text, for legibility on busy pictures.</summary>
     public Color32? TextShadow { get; set; }
 
+    /// <summary>Draw <see cref="TextShadow"/> as an outline all round the letters instead of a drop shadow, so the text reads over any ground.</summary>
+    public bool TextOutline { get; set; }
+
     /// <summary>
     /// Words that belong to the look of a button (drawn over its background in the style's font, size and colour).
     /// They are part of the picture, not of the control: the GUI call itself carries no text.

@@ -36,6 +36,12 @@ public interface IGame
     /// <summary>Registers scenes and content. Runs once, before the first frame.</summary>
     void Configure(Engine engine, HostOptions options);
 
+    /// <summary>
+    /// What is wrong with the options for this game (a file it is to read that is not one of its own), or null;
+    /// asked before anything is opened. The host prints it and exits with code 2.
+    /// </summary>
+    string? CheckOptions(HostOptions options) => null;
+
     /// <summary>The scene the game opens with.</summary>
     string FirstScene { get; }
 

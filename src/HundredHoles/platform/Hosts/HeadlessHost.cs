@@ -28,6 +28,7 @@ public sealed class HeadlessHost : GameHost
         ScriptPlayer? player;
         try { player = LoadScript(FrameStep); }
         catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
+        if (player is null && Options.ReplayPath is not null) return RunUntilQuit();
         if (player is null) { Console.Error.WriteLine("--headless needs --script FILE."); return 2; }
         while (!Engine.App.QuitRequested)
         {
@@ -37,6 +38,19 @@ public sealed class HeadlessHost : GameHost
             break; // quit, or the end of the script
         }
         return 0;
+    }
+
+    /// <summary>The longest a run without a script goes on before it is given up (game time).</summary>
+    public const double MaxUnscriptedSeconds = 3 * 3600;
+
+    // With nothing to play but what the game plays by itself (a replay), frames run until the game quits.
+    private int RunUntilQuit()
+    {
+        var frames = (long)(MaxUnscriptedSeconds / FrameStep);
+        for (long i = 0; i < frames && !Engine.App.QuitRequested; i++) Frames(1);
+        if (Engine.App.QuitRequested) return 0;
+        Console.Error.WriteLine($"The game did not end within {MaxUnscriptedSeconds / 3600:0} hours of game time.");
+        return 1;
     }
 
     /// <summary>Raised with each frame's input before the frame runs (a recorder writes a script from it).</summary>

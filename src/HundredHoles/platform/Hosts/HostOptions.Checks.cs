@@ -22,8 +22,9 @@ public sealed partial record HostOptions
             problems.Add($"--frame-step must be {MinFrameStep.ToString(CultureInfo.InvariantCulture)} to 1 second (got {o.FrameStep.ToString(CultureInfo.InvariantCulture)})");
         if (o.Width is < 64 or > 16384) problems.Add($"--width must be 64 to 16384 (got {o.Width})");
         if (o.Height is < 64 or > 16384) problems.Add($"--height must be 64 to 16384 (got {o.Height})");
-        if (o.Headless && o.ScriptPath is null) problems.Add("--headless needs --script FILE");
+        if (o.Headless && o.ScriptPath is null && o.ReplayPath is null) problems.Add("--headless needs --script FILE (or --replay FILE)");
         if (o.ScriptPath is not null && ScriptProblem(o.ScriptPath) is { } s) problems.Add($"--script: {s}");
+        if (o.ReplayPath is not null && ScriptProblem(o.ReplayPath) is { } r) problems.Add($"--replay: {r.Replace("script file", "replay file", StringComparison.Ordinal)}");
         var prefs = o.PrefsPath is null ? null : PathProblem(o.PrefsPath);
         if (prefs is not null) problems.Add($"--prefs: {prefs}");
         var log = o.LogPath is null ? null : PathProblem(o.LogPath);

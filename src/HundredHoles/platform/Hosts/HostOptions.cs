@@ -8,6 +8,9 @@ public sealed partial record HostOptions
 {
     public bool Headless { get; init; }
     public string? ScriptPath { get; init; }
+
+    /// <summary>A file for the game to play back (a recorded round), or null.</summary>
+    public string? ReplayPath { get; init; }
     public string? PrefsPath { get; init; }
     public string? LogPath { get; init; }
     public double FrameStep { get; init; } = 1.0 / 60.0;
@@ -60,8 +63,9 @@ public sealed partial record HostOptions
             helpText = VersionLine(game.Title);
             return null;
         }
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible (needs --script)." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed frame step, as fast as possible (needs --script or --replay)." };
         var script = new Option<string?>("--script") { Description = "Play the commands of this script file, then exit.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file of a hole, then exit.", HelpName = "FILE" };
         var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the user's config folder).", HelpName = "FILE" };
         var log = new Option<string?>("--log") { Description = "Debug log file (default: beside the preferences).", HelpName = "FILE" };
         var step = new Option<double>("--frame-step") { Description = "Game time of each frame of a script, in both hosts (default 1/60; 0.001 to 1).", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 / 60.0 };
@@ -70,7 +74,7 @@ public sealed partial record HostOptions
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
         var root = new RootCommand(game.Description)
         {
-            headless, script, prefs, log, step, width, height, fullscreen,
+            headless, script, replay, prefs, log, step, width, height, fullscreen,
         };
         var own = game.Options.Select(g => new Option<bool>(g.Name) { Description = g.Description }).ToList();
         foreach (var g in own) root.Options.Add(g);
@@ -90,6 +94,7 @@ public sealed partial record HostOptions
         {
             Headless = result.GetValue(headless),
             ScriptPath = result.GetValue(script),
+            ReplayPath = result.GetValue(replay),
             PrefsPath = result.GetValue(prefs),
             LogPath = result.GetValue(log),
             FrameStep = result.GetValue(step),

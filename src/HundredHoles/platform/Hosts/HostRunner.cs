@@ -9,6 +9,7 @@ public static class HostRunner
         var options = HostOptions.Parse(args, game.Info, out var error, out var help);
         if (help is not null) { Console.WriteLine(help); return 0; }
         if (options is null) { Console.Error.WriteLine(error); return 2; }
+        if (game.CheckOptions(options) is { } problem) { Console.Error.WriteLine(problem); return 2; }
 
         using var store = StoreLock.TryTake(options.ResolvedPrefsPath, out var locked);
         if (store is null) { Console.Error.WriteLine(locked); return 1; }

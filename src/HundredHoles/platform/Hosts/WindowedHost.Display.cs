@@ -6,6 +6,7 @@ namespace HundredHoles.Platform;
 public sealed partial class WindowedHost
 {
     private int _displayApplied = -1;
+    private RenderQuality? _qualityLogged;
 
     private void ApplyDisplay()
     {
@@ -18,6 +19,16 @@ public sealed partial class WindowedHost
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         // Raylib takes 0 as no cap.
         Raylib.SetTargetFPS(d.FrameCap);
+        if (_scene is not null)
+        {
+            var renderer = GlInfo.Renderer();
+            _scene.Quality = RenderQualities.Resolve(d.RenderQuality, renderer);
+            if (_scene.Quality != _qualityLogged)
+                Engine.Log.Write($"Render quality: {_scene.Quality.ToString().ToLowerInvariant()}" +
+                                 (d.RenderQuality == RenderQuality.Auto ? $" (chosen for {(renderer.Length > 0 ? renderer : "an unknown renderer")})." : "."));
+            _qualityLogged = _scene.Quality;
+            _signature.Reset();
+        }
         Engine.Log.Write($"Display: {(d.Fullscreen ? "full screen" : $"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")}, " +
                          $"{(d.FrameCap == 0 ? "no frame cap" : $"at most {d.FrameCap} frames a second")}, vertical sync {(d.Vsync ? "on" : "off")}.");
     }

@@ -75,7 +75,6 @@ public sealed partial class WindowedHost : GameHost
         Raylib.SetWindowMinSize(64, 64);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyDisplay();
         HookWindowEvents();
 
         _gpu = new GpuResources();
@@ -84,6 +83,7 @@ public sealed partial class WindowedHost : GameHost
         _gui = new GuiRenderer(_gpu);
         var renderer = GlInfo.Renderer();
         Engine.Log.Write($"Window open, drawn by {(renderer.Length > 0 ? renderer : "an unknown renderer")}.");
+        ApplyDisplay();
         FollowWindowSize();
         return null;
     }
@@ -149,6 +149,8 @@ public sealed partial class WindowedHost : GameHost
                 _gpu!.Sweep();
                 GiveBackGarbage(sweep: true);
                 nextSweep += 5;
+                // How much of the time the window drew, readable from any log (and timed by the bench).
+                Engine.Log.Write($"Frames drawn: {frames} of {ticks}.");
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;

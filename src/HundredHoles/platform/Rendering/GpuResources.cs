@@ -332,13 +332,13 @@ internal sealed class GpuResources : IDisposable
         indices.AsSpan().CopyTo(part.IndicesAs<ushort>());
         Raylib.UploadMesh(ref part, false);
         // The GPU has the vertices now and drawing reads only its buffers: the CPU copies would be held for nothing.
+        // The indices stay: drawing tells an indexed mesh from a plain one by whether it has them on the CPU.
         unsafe
         {
             Raylib.MemFree(part.Vertices); part.Vertices = null;
             Raylib.MemFree(part.Normals); part.Normals = null;
             Raylib.MemFree(part.TexCoords); part.TexCoords = null;
             Raylib.MemFree(part.Colors); part.Colors = null;
-            Raylib.MemFree(part.Indices); part.Indices = null;
         }
         return part;
     }

@@ -146,11 +146,18 @@ internal sealed class GuiRenderer
         {
             // Whole pixels keep unstretched text sharp.
             var at = new Vector2(MathF.Round(corners[i].X), MathF.Round(corners[i].Y));
-            if (style.TextShadow is { } shadow)
-                DrawLine(font, _lines[i], at + new Vector2(shadowOffset, shadowOffset), size, spacing, stretch, shadow);
+            if (style.TextShadow is { } shadow && style.TextOutline)
+                foreach (var o in OutlineOffsets)
+                    DrawLine(font, _lines[i], at + o * shadowOffset, size, spacing, stretch, shadow);
+            else if (style.TextShadow is { } drop)
+                DrawLine(font, _lines[i], at + new Vector2(shadowOffset, shadowOffset), size, spacing, stretch, drop);
             DrawLine(font, _lines[i], at, size, spacing, stretch, style.TextColor);
         }
     }
+
+    // Eight copies round the letter make an outline of the shadow's width on every side.
+    private static readonly Vector2[] OutlineOffsets =
+        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     private static void DrawLine(RlFont font, string line, Vector2 at, float size, float spacing, float stretch, Color32 color)
     {

@@ -19,9 +19,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float MaxBlobRadius = 1f;
 
     private readonly GpuResources _gpu;
-    private readonly Shader _lit;
+    private readonly Shader _full;
+    private readonly Shader _fast;
+    private readonly LitLocations _fullAt;
+    private readonly LitLocations _fastAt;
+    // The lit shader of the render quality in use, and its uniform locations.
+    private Shader _lit;
     private readonly Shader _sky;
-    private readonly LitLocations _at;
+    private LitLocations _at;
     private readonly SkyLocations _skyAt;
     private RlMaterial _material;
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _opaque = new();
@@ -32,15 +37,25 @@ internal sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
-        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        _full = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        _fast = Raylib.LoadShaderFromMemory(SceneShaders.FastVertex, SceneShaders.FastFragment);
+        _lit = _full;
         _sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
-        if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_sky))
+        if (!Raylib.IsShaderValid(_full) || !Raylib.IsShaderValid(_fast) || !Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("The scene shaders did not compile on this GPU (OpenGL 3.3 is needed).");
-        _at = new LitLocations(_lit);
+        _fullAt = new LitLocations(_full);
+        _fastAt = new LitLocations(_fast);
+        _at = _fullAt;
         _skyAt = new SkyLocations(_sky);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
     }
+
+    /// <summary>
+    /// Which lit shader draws: <see cref="RenderQuality.Full"/> shades each pixel, <see cref="RenderQuality.Fast"/>
+    /// lights each vertex (for software renderers). Default full.
+    /// </summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Full;
 
     /// <summary>Mesh draws issued in the last frame (parts count separately).</summary>
     public int DrawCalls { get; private set; }
@@ -72,6 +87,8 @@ internal sealed partial class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
+        (_lit, _at) = Quality == RenderQuality.Fast ? (_fast, _fastAt) : (_full, _fullAt);
+        _material.Shader = _lit;
         SetFrameUniforms(light, eye.Position);
         // Scene time, wrapped so that a float keeps its precision in a long session (the waves repeat unseen).
         SetFloat(_lit, _at.Time, (float)(engine.Clock.ScaledTime % 3600.0));
@@ -79,7 +96,8 @@ internal sealed partial class SceneRenderer : IDisposable
         SetBlobShadows();
 
         foreach (var (r, world, _) in _opaque) DrawOne(r, world);
-        DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
+        // The fast path leaves the sky in the horizon colour the frame was cleared to: one pass over the screen fewer.
+        if (Quality != RenderQuality.Fast) DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
         foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
         Raylib.EndMode3D();
     }
@@ -206,7 +224,8 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         // The default material's maps belong to Raylib; only the shaders are ours to unload.
-        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_full);
+        Raylib.UnloadShader(_fast);
         Raylib.UnloadShader(_sky);
     }
 }

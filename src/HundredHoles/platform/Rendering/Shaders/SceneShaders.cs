@@ -5,7 +5,7 @@ namespace HundredHoles.Platform;
 /// vertexNormal, vertexTexCoord, vertexColor, mvp, matModel, matNormal, colDiffuse, texture0); the rest are
 /// set by <see cref="SceneRenderer"/> once per frame or per draw.
 /// </summary>
-internal static class SceneShaders
+internal static partial class SceneShaders
 {
     public const string LitVertex = """
         #version 330

@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace HundredHoles.Tests.Faults;
+namespace HundredHoles.Tests.Support;
 
-/// <summary>Runs the real game executable (the build beside the tests) as a child process.</summary>
+/// <summary>
+/// Runs the real game executable (the build beside the tests) as a child process: every test that starts the game
+/// as a program goes through here (the window runs through <see cref="Window.WindowRun"/>, which uses it).
+/// </summary>
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
@@ -11,7 +14,8 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder _stderr = new();
 
     /// <param name="launcher">A program that starts dotnet for the game (and its own arguments), such as xvfb-run; none by default.</param>
-    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? launcher = null)
+    /// <param name="workingDirectory">Where the game runs; the test's own by default.</param>
+    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? launcher = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet")
         {
@@ -20,6 +24,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         if (launcher is { Count: > 0 })
         {
             foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);
@@ -52,6 +57,7 @@ internal sealed class GameProcess : IDisposable
         if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
             Assert.Fail($"The game did not exit within {timeoutSeconds} s. Its error output:\n{Stderr}");
         }
         _process.WaitForExit(); // drains the output readers

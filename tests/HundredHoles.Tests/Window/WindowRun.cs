@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GameProcess = HundredHoles.Tests.Support.GameProcess;
 
 namespace HundredHoles.Tests.Window;
 
@@ -6,13 +7,12 @@ namespace HundredHoles.Tests.Window;
 internal sealed record GameRunResult(int ExitCode, string Stdout, string Stderr);
 
 /// <summary>
-/// Runs the built game (HundredHoles.dll beside the tests) as a child process in a temporary folder of its own.
+/// A run of the game in a window, as a child process (<see cref="GameProcess"/>) in a temporary folder of its own.
 /// Windowed runs use the display in DISPLAY, or an Xvfb started by xvfb-run when there is none.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+internal sealed class WindowRun : IDisposable
 {
-
-    public GameProcess()
+    public WindowRun()
     {
         Folder = Path.Combine(Path.GetTempPath(), "hh-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -37,10 +37,10 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Runs the game in a window (under Xvfb when there is no display).</summary>
     public GameRunResult RunWindowed(params string[] args)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Start("dotnet", [GameDll, .. args], keepDisplay: true);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Start(null, args, keepDisplay: true);
         var xvfb = FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("The window tests need a display: set DISPLAY or install Xvfb (xvfb-run), e.g. run .ci/run.");
-        return Start(xvfb, ["-a", "-s", "-screen 0 1280x800x24", "dotnet", GameDll, .. args], keepDisplay: true);
+        return Start([xvfb, "-a", "-s", "-screen 0 1280x800x24"], args, keepDisplay: true);
     }
 
     /// <summary>
@@ -63,7 +63,7 @@ internal sealed class GameProcess : IDisposable
             var number = server.StandardOutput.ReadLineAsync();
             if (!number.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(number.Result, out var display))
                 throw new InvalidOperationException("Xvfb did not say which display it took.");
-            return Start("dotnet", [GameDll, .. args], keepDisplay: false, ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return Start(null, args, keepDisplay: false, ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         finally
         {
@@ -74,36 +74,20 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>Runs the game with no display at all (DISPLAY and WAYLAND_DISPLAY removed, or DISPLAY set to <paramref name="display"/>).</summary>
     public GameRunResult RunWithoutDisplay(string? display, params string[] args) =>
-        Start("dotnet", [GameDll, .. args], keepDisplay: false, display);
+        Start(null, args, keepDisplay: false, display);
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
-
-    private GameRunResult Start(string program, string[] args, bool keepDisplay, string? display = null)
+    // The game in this run's folder, started by dotnet or through a launcher (xvfb-run) that starts dotnet.
+    private GameRunResult Start(string[]? launcher, string[] args, bool keepDisplay, string? display = null)
     {
-        var info = new ProcessStartInfo(program)
-        {
-            WorkingDirectory = Folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var environment = new Dictionary<string, string?>();
         if (!keepDisplay)
         {
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
-            if (display is not null) info.Environment["DISPLAY"] = display;
+            environment["DISPLAY"] = display;
+            environment["WAYLAND_DISPLAY"] = null;
         }
-        using var p = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {program}.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s. Output so far: {stderr.Result}");
-        }
-        p.WaitForExit();
-        return new GameRunResult(p.ExitCode, stdout.Result, stderr.Result);
+        using var p = new GameProcess(args, environment, launcher, Folder);
+        var code = p.Wait(Timeout.TotalSeconds);
+        return new GameRunResult(code, p.Stdout, p.Stderr);
     }
 
     private static string? FindOnPath(string name) =>

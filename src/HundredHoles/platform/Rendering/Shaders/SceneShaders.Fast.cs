@@ -1,0 +1,112 @@
+namespace HundredHoles.Platform;
+
+internal static partial class SceneShaders
+{
+    /// <summary>
+    /// The fast path of the lit shader, for renderers that shade every pixel on the CPU: the light (sun, sky and
+    /// ground ambient, exposure) and the fog are worked out per vertex and blended across each triangle, and the
+    /// texture coordinates of meshes without their own come from the vertex too; there is no highlight, and the
+    /// sky is the plain horizon colour (no gradient pass over the screen). The
+    /// ball's blob shadow stays per pixel. Same uniforms as the full shader.
+    /// </summary>
+    public const string FastVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
+        uniform float exposure;
+        uniform vec3 viewPosition;
+        uniform float fogDistance;
+        uniform int worldMapping;
+        uniform float textureScale;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragAmbient;     // ambient light, exposure applied
+        out vec3 fragSun;         // sunlight on this face, exposure applied
+        out float fragFog;
+
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = p;
+            fragColor = vertexColor;
+            if (worldMapping == 1)
+            {
+                vec3 a = abs(n);
+                vec2 uv = a.y >= a.x && a.y >= a.z ? p.xz : (a.x >= a.z ? p.zy : p.xy);
+                fragTexCoord = uv * textureScale;
+            }
+            else fragTexCoord = vertexTexCoord;
+            fragAmbient = mix(groundLight, skyLight, n.y * 0.5 + 0.5) * exposure;
+            fragSun = sunColor * max(dot(n, toSun), 0.0) * exposure;
+            float f = fogDistance > 0.0 ? clamp(length(viewPosition - p) / fogDistance, 0.0, 1.0) : 0.0;
+            fragFog = f * f;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FastFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragFog;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 toSun;
+        uniform vec3 fogColor;
+        uniform int unlit;
+        uniform int useTexture;
+        uniform vec4 blobs[8];
+        uniform int blobCount;
+
+        out vec4 finalColor;
+
+        float blobShadow(vec3 p)
+        {
+            float shade = 0.0;
+            for (int i = 0; i < blobCount; i++)
+            {
+                vec3 c = blobs[i].xyz;
+                float r = blobs[i].w;
+                float drop = c.y - p.y;
+                if (drop <= 0.0 || drop > 4.0 || distance(p, c) < r * 1.02) continue;
+                vec3 q = c - toSun * (drop / max(toSun.y, 0.25));
+                float d = length((p - q).xz);
+                float a = 1.0 - smoothstep(r * 0.45, r * 1.35, d);
+                shade = max(shade, a * (1.0 - smoothstep(r * 2.0, 4.0, drop)));
+            }
+            return shade;
+        }
+
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            vec3 color = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 sun = fragSun;
+                if (blobCount > 0) sun *= 1.0 - 0.8 * blobShadow(fragPosition);
+                color = base.rgb * (fragAmbient + sun);
+            }
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+        }
+        """;
+}
