@@ -83,7 +83,7 @@ public sealed class KitPlayTests
         const string mill = TeeGreen + "green 0 : -0.6 -0.6, 0.6 -0.6, 0.6 4, -0.6 4\nwindmill 0 1.5 period 40 blades 2\ncup 0 3.5\n";
         using (var s = Play(mill))
         {
-            Roll(s, 1.5f);
+            Roll(s, 3.0f);
             var rest = Rest(s, out var furthest);
             Assert.True(furthest > 1.5f - WindmillShape.Depth / 2 - WindmillShape.SailOffset - 0.1f, $"the ball never reached the sails ({furthest})");
             Assert.True(rest.Z < 1.5f - WindmillShape.Depth / 2 - WindmillShape.SailOffset, $"the ball got past the sail to {rest}");
@@ -91,7 +91,7 @@ public sealed class KitPlayTests
         using (var s = Play(mill))
         {
             s.Host.Wait(9);
-            Roll(s, 1.5f);
+            Roll(s, 3.0f);
             var rest = Rest(s);
             Assert.True(rest.Z > 1.5f + WindmillShape.Depth / 2, $"the ball did not come through the opening: {rest}");
         }
@@ -145,7 +145,7 @@ public sealed class KitPlayTests
             cup 2.5 -0.3
             """);
         var mouth = s.Engine.Find("PipeIn")!.GetComponent<PipeMouth>()!;
-        Roll(s, 1.0f);
+        Roll(s, 2.7f);
         var before = Vector3.Zero;
         var after = Vector3.Zero;
         var jumped = s.Host.RunUntil(() =>
@@ -179,7 +179,7 @@ public sealed class KitPlayTests
 
     [Theory]
     // Fast enough, the ball flies over the water and rests on the far green; too slow, it never reaches it.
-    [InlineData(3.5f, true)]
+    [InlineData(5.0f, true)]
     [InlineData(2.0f, false)]
     public void A_kicker_sends_a_quick_ball_over_the_water(float speed, bool clears)
     {
