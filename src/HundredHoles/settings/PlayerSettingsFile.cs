@@ -41,13 +41,29 @@ public sealed class PlayerSettingsFile
         Save();
     }
 
-    private void Save()
+    /// <summary>Sets the render quality on <paramref name="engine"/> at once and keeps it as the "graphics" section's "renderQuality".</summary>
+    public void ChangeQuality(Engine engine, RenderQuality quality)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Display.RenderQuality == quality) return;
+        engine.Display.RenderQuality = quality;
+        Save(root =>
+        {
+            var graphics = root["graphics"] as JsonObject ?? new JsonObject();
+            graphics["renderQuality"] = quality.ToString().ToLowerInvariant();
+            root["graphics"] = graphics;
+        });
+    }
+
+    private void Save() => Save(root => root["player"] = Current.ToJson());
+
+    private void Save(Action<JsonObject> change)
     {
         if (_path is null) return;
         try
         {
             var root = ReadRoot();
-            root["player"] = Current.ToJson();
+            change(root);
             var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
             Directory.CreateDirectory(folder);
             var tmp = Path.Combine(folder, Path.GetFileName(_path) + ".tmp");

@@ -7,7 +7,7 @@ namespace HundredHoles.Settings;
 
 /// <summary>
 /// The settings page, over the title menu or the pause screen: music and effects volume, full screen, window
-/// size, frame cap, vertical sync, the first-hole hint, and the list of controls. Each row is one entry of
+/// size, frame cap, vertical sync, render quality, the first-hole hint, and the list of controls. Each row is one entry of
 /// <see cref="Rows"/> (a label, the value as shown, and what its buttons do), so a setting is added with a row.
 /// Every change is applied at once and saved. Opened by the object message "OpenSettings"; closed by its own
 /// button or the back key.
@@ -29,7 +29,7 @@ public sealed class SettingsPage : Behaviour
     private static readonly Rect FullScreen = new(0, 0, 1280, 800);
     private static readonly Rect PanelRect = new(40, 30, 1200, 740);
     private const float RowTop = 170;
-    private const float RowStep = 66;
+    private const float RowStep = 60;
 
     /// <summary>The controls, as the page lists them.</summary>
     public const string ControlsList =
@@ -94,11 +94,22 @@ public sealed class SettingsPage : Behaviour
                 () => Change(p => Size(p, -1)), () => Change(p => Size(p, +1))),
             new("Frame cap", () => s.FrameCap == 0 ? "NONE" : $"{s.FrameCap} FPS", () => Change(p => Cap(p, -1)), () => Change(p => Cap(p, +1))),
             new("Vertical sync", () => s.Vsync ? "ON" : "OFF", () => Change(p => p with { Vsync = !p.Vsync }), () => Change(p => p with { Vsync = !p.Vsync })),
+            new("Render quality", () => Engine.Display.RenderQuality.ToString().ToUpperInvariant(), () => Quality(-1), () => Quality(+1)),
             new("First-hole hint", () => "", null, null, () => Prefs.SetInt(PrefKeys.HintStrokes, 0)),
         ];
     }
 
     private void Change(Func<PlayerSettings, PlayerSettings> change) => settings?.Change(Engine, change);
+
+    private static readonly RenderQuality[] Qualities = [RenderQuality.Auto, RenderQuality.Fast, RenderQuality.Full];
+
+    private void Quality(int step)
+    {
+        var at = Math.Max(0, Array.IndexOf(Qualities, Engine.Display.RenderQuality));
+        var next = Qualities[(at + step + Qualities.Length) % Qualities.Length];
+        if (settings is null) Engine.Display.RenderQuality = next;
+        else settings.ChangeQuality(Engine, next);
+    }
 
     private static PlayerSettings Size(PlayerSettings p, int step)
     {

@@ -19,8 +19,8 @@ public sealed class SettingsPageTests : IDisposable
     private string SettingsPath => _fx.Folder.File("settings.json");
 
     // Row i of the page: its minus and plus buttons, or its one button.
-    private static Rect Minus(int row) => new(440, 170 + row * 66, 64, 54);
-    private static Rect Plus(int row) => new(716, 170 + row * 66, 64, 54);
+    private static Rect Minus(int row) => new(440, 170 + row * 60, 64, 54);
+    private static Rect Plus(int row) => new(716, 170 + row * 60, 64, 54);
 
     // The settings are read while the game is made, before the fixture hears the log: the log file has it all.
     private string LogFile()
@@ -65,6 +65,22 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(0.8f, _fx.Engine.Mix.Music, 3);
         Assert.Equal(0, _fx.Engine.Display.FrameCap);
         Assert.True(_fx.Engine.Display.Fullscreen);
+    }
+
+    [Fact]
+    public void The_render_quality_row_sets_the_quality_at_once_and_keeps_it_in_the_graphics_section()
+    {
+        _fx.Start();
+        OpenPage();
+        Assert.Contains("AUTO", _fx.DrawnNames());
+        _fx.ClickAt(Plus(6));
+        Assert.Equal(RenderQuality.Fast, _fx.Engine.Display.RenderQuality);
+        _fx.ClickAt(Plus(6));
+        Assert.Equal(RenderQuality.Full, _fx.Engine.Display.RenderQuality);
+        Assert.Contains("FULL", _fx.DrawnNames());
+        var root = JsonNode.Parse(File.ReadAllText(SettingsPath))!;
+        Assert.Equal("full", (string?)root["graphics"]?["renderQuality"]);
+        Assert.Equal(RenderQuality.Full, new Settings.GraphicsSettings { RenderQuality = "full" }.Quality(null));
     }
 
     [Theory]
@@ -134,7 +150,7 @@ public sealed class SettingsPageTests : IDisposable
 
         // The page's first button has the focus; down the minus column to the hint's button.
         _fx.Host.Frames(1);
-        for (var i = 0; i < 6; i++) _fx.Host.Tap(Keys.Down);
+        for (var i = 0; i < 7; i++) _fx.Host.Tap(Keys.Down);
         _fx.Host.Tap(Keys.Enter);
         Assert.Equal(0, _fx.Prefs.GetInt(PrefKeys.HintStrokes));
     }
