@@ -8,7 +8,14 @@ namespace HundredHoles.Tests.Courses;
 [Collection(ProcessWideState.Name)]
 public sealed class GateTravelTests
 {
-    public static TheoryData<int> HolesWithGates() => new() { 12, 20, 27, 33, 39, 46, 52, 65, 78, 79, 90, 94, 98, 100 };
+    // Every hole whose course has a gate, as the course files stand (a redesigned hole may gain or lose one).
+    public static TheoryData<int> HolesWithGates()
+    {
+        var courses = new CourseLibrary(CourseLibrary.ShippedFolder);
+        var data = new TheoryData<int>();
+        foreach (var hole in Enumerable.Range(1, CourseLibrary.HoleCount).Where(h => courses.Course(h)?.Gates.Count > 0)) data.Add(hole);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(HolesWithGates))]
