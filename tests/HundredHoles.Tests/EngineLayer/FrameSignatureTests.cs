@@ -1,4 +1,5 @@
 using HundredHoles.Platform;
+using HundredHoles.Testing;
 using HundredHoles.Tests.Hole;
 using HundredHoles.Tests.Menus;
 
@@ -61,5 +62,21 @@ public sealed class FrameSignatureTests
         hole.Click(HoleSession.PauseButton);
         ChangedFrames(hole.Host, signature, 5);
         Assert.Equal(0, ChangedFrames(hole.Host, signature, 60));
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(14, true)]
+    public void A_still_hole_is_unchanged_unless_it_has_water_whose_waves_move(int hole, bool water)
+    {
+        using var player = new HolePlayer(hole);
+        player.Start();
+        var signature = new FrameSignature();
+        ChangedFrames(player.Host, signature, 400); // the hole card and the first-hole hint come and go
+        Assert.Equal(water ? 30 : 0, ChangedFrames(player.Host, signature, 30));
+
+        player.Host.Click(HoleSession.PauseButton.X, HoleSession.PauseButton.Y);
+        ChangedFrames(player.Host, signature, 5);
+        Assert.Equal(0, ChangedFrames(player.Host, signature, 60));
     }
 }

@@ -8,7 +8,8 @@ namespace HundredHoles.Platform;
 /// that of the frame last drawn would show the same picture, so the window need not draw it: with software OpenGL
 /// a menu page or a paused hole on which nothing moves would otherwise cost several cores for nothing.
 /// Pictures, meshes and fonts are compared by reference: the game makes a new one rather than change one in place.
-/// Anything a shader draws from the clock alone would have to appear here, or it would stop moving while idle.
+/// What a shader draws from the clock alone (the waves of a rippling material) counts through the game time, so
+/// water keeps moving on an otherwise still hole and stops with the game when it is paused.
 /// </summary>
 internal sealed class FrameSignature
 {
@@ -16,6 +17,7 @@ internal sealed class FrameSignature
     private readonly List<TextItem> _texts = new();
     private readonly List<MeshItem> _meshes = new();
     private ViewItem _view;
+    private double _rippleTime;
     private bool _recorded;
 
     /// <summary>Records what the engine would draw now; true when it differs from what was recorded last time.</summary>
@@ -29,6 +31,7 @@ internal sealed class FrameSignature
         _view = view;
 
         var count = 0;
+        var ripples = false;
         if (engine.MainCamera is not null)
         {
             foreach (var o in engine.Objects)
@@ -39,11 +42,16 @@ internal sealed class FrameSignature
                 {
                     if (c is not MeshRenderer { Mesh: not null } r) continue;
                     world ??= o.LocalToWorld;
+                    ripples |= r.Material.Ripples;
                     changed |= Put(_meshes, count++, MeshItem.Of(r, world.Value));
                 }
             }
         }
         changed |= Trim(_meshes, count);
+
+        var rippleTime = ripples ? engine.Clock.ScaledTime : 0;
+        if (rippleTime != _rippleTime) changed = true;
+        _rippleTime = rippleTime;
 
         count = 0;
         foreach (var command in engine.Gui.Commands) changed |= Put(_gui, count++, command);
