@@ -15,7 +15,7 @@ public partial class GameController
     /// <summary>Where the scorecard's continue button is.</summary>
     public static readonly Rect ScorecardContinue = new(511, 660, 258, 90);
 
-    private static readonly Rect HandOverRect = new(340, 300, 600, 130);
+    private static readonly Rect HandOverRect = new(340, 136, 600, 120);
     private static readonly Rect ScorecardRect = new(120, 60, 1040, 700);
     private static readonly Color32 ScorecardColor = new(0x1D, 0x35, 0x57, 235);
 
@@ -36,7 +36,8 @@ public partial class GameController
         ScorecardShowing = false;
         if (!InParty) return;
         party.HoleOpened(counter);
-        handOverUntil = Time.UnscaledTime + HandOverSeconds;
+        // Counted from the first frame the card is drawn: the scene's first frames may take long to come up.
+        handOverUntil = 0;
         Log.Write($"{party.Name(party.Current)}, your shot (hole {counter}).");
     }
 
@@ -75,10 +76,12 @@ public partial class GameController
 
     private void DrawHandOver()
     {
-        if (!InParty || party is null || Ball.turn > 0 || Time.UnscaledTime >= handOverUntil) return;
+        if (!InParty || party is null || Ball.turn > 0) return;
+        if (handOverUntil == 0) handOverUntil = Time.UnscaledTime + HandOverSeconds;
+        if (Time.UnscaledTime >= handOverUntil) return;
         Gui.FillRect(HandOverRect, PanelColor);
         Gui.Label(new Rect(HandOverRect.X, HandOverRect.Y + 14, HandOverRect.Width, 56), $"{party.Name(party.Current)}, your shot", partyTitleText);
-        Gui.Label(new Rect(HandOverRect.X, HandOverRect.Y + 74, HandOverRect.Width, 40),
+        Gui.Label(new Rect(HandOverRect.X, HandOverRect.Y + 70, HandOverRect.Width, 40),
             $"player {party.Current + 1} of {party.Players}", partyText);
     }
 

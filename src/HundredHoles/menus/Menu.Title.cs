@@ -14,13 +14,6 @@ public partial class Menu
     private static readonly Rect SoundRect = new(530, 690, 80, 81);
     private static readonly Rect SettingsRect = new(7, 685, 273, 113);
 
-    /// <summary>The title's added player count: minus, the count, plus.</summary>
-    public static readonly Rect PlayersMinus = new(944, 30, 64, 54);
-    public static readonly Rect PlayersPlus = new(1196, 30, 64, 54);
-    private static readonly Rect PlayersPanel = new(934, 22, 336, 70);
-    private static readonly Rect PlayersLabel = new(1010, 30, 184, 54);
-    private static readonly Color32 PlayersShade = new(0x1D, 0x35, 0x57, 205);
-
     // The opener tells the player itself when no browser takes the address.
     private void OpenAddress(string address) => Engine.App.OpenUrl(address);
 
@@ -45,23 +38,5 @@ public partial class Menu
             Prefs.SetInt(PrefKeys.SoundOff, 0);
             StartMusic();
         }
-
-        PlayersControl();
-    }
-
-    // Added beside the title's own buttons: how many take turns at this machine (hot-seat play), kept in the settings file.
-    private void PlayersControl()
-    {
-        var party = Party.Of(Engine);
-        Gui.FillRect(PlayersPanel, PlayersShade);
-        Gui.Label(PlayersLabel, party.Players == 1 ? "1 PLAYER" : $"{party.Players} PLAYERS", playersText);
-        if (Gui.Button(PlayersMinus, playersMinusBtn)) SetPlayers(party, party.Players - 1);
-        if (Gui.Button(PlayersPlus, playersPlusBtn)) SetPlayers(party, party.Players + 1);
-    }
-
-    private void SetPlayers(Party party, int players)
-    {
-        if (playerSettings is null) party.Players = players;
-        else playerSettings.ChangePlayers(party, players);
     }
 }

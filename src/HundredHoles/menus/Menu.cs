@@ -24,10 +24,6 @@ public partial class Menu : Behaviour
 
     private int env;
 
-    /// <summary>The settings file the player count is kept in; null keeps it for this run only.</summary>
-    public PlayerSettingsFile? playerSettings;
-    public GuiStyle? playersMinusBtn, playersPlusBtn, playersText;
-
     /// <summary>The ad controller's object, looked up by name every frame until it is found.</summary>
     public GameObject? ads;
 

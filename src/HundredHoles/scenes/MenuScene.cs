@@ -84,7 +84,6 @@ public sealed class MenuScene
             MoreGamesUrl = _store.MoreGamesUrl,
             UnlockAllAtStart = _unlockAllPending,
             loadingDots = dots,
-            playerSettings = _player,
         };
         _unlockAllPending = false;
         SetLooks(menu);
@@ -96,9 +95,6 @@ public sealed class MenuScene
     private static void SetLooks(Menu m)
     {
         m.settingsBtn = Assets.Style("settingsBtn");
-        m.playersMinusBtn = Assets.Style("setMinusBtn");
-        m.playersPlusBtn = Assets.Style("setPlusBtn");
-        m.playersText = Assets.OutlinedText("playersText", 28, Color32.White);
         m.starOne = Assets.Texture("starOne");
         m.starRows = [Assets.Texture("starBG"), Assets.Texture("star1"), Assets.Texture("star2"), Assets.Texture("star3")];
         m.starCountText = Assets.OutlinedText("starCountText", 24, Color32.White, TextAnchor.MiddleLeft);

@@ -22,11 +22,14 @@ public sealed class PartyTests : IDisposable
     private static readonly Rect Continue = GameController.ScorecardContinue;
 
     [Fact]
-    public void Two_players_chosen_on_the_title_play_in_turn_and_a_first_player_at_the_limit_scores_nothing()
+    public void Two_players_chosen_on_the_settings_page_play_in_turn_and_a_first_player_at_the_limit_scores_nothing()
     {
         var host = _fx.Start(new HundredHolesGame());
         host.Frames(3);
-        host.Click(HundredHoles.Menus.Menu.PlayersPlus.Center.X, HundredHoles.Menus.Menu.PlayersPlus.Center.Y);
+        host.Click(143, 741); // the title's settings button
+        host.Frames(2);
+        var plus = HundredHoles.Settings.SettingsPage.PlayersPlus.Center;
+        host.Click(plus.X, plus.Y);
         host.Frames(2);
         var party = Party.Of(host.Engine);
         Assert.Equal(2, party.Players);
