@@ -77,7 +77,15 @@ public sealed class Search
                 foreach (var shot in Candidates(node, lastShot))
                 {
                     if (_clock.Elapsed > _budget) return (best.Shots, false, best.Distance);
-                    var outcome = Try(node, shot);
+                    (bool Holed, Vector3 Position)? outcome;
+                    try { outcome = Try(node, shot); }
+                    catch (ArgumentException e)
+                    {
+                        // A game fault, not a miss: say which shots bring it about, and go on without them.
+                        Console.Error.WriteLine($"hole {_player.Number}: the game failed on \"{string.Join("; ", node.Shots.Append(shot))}\": {e.Message}");
+                        _player.Start();
+                        outcome = null;
+                    }
                     ShotsTried++;
                     if (outcome is null) continue;
                     var shots = node.Shots.Append(shot).ToList();

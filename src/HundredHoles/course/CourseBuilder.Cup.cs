@@ -30,7 +30,7 @@ public sealed partial class CourseBuilder
             Position = centre,
             Mesh = wallMesh,
             CastsShadow = false,
-            Components = () => [new MeshCollider { Mesh = wallCollider, Restitution = 0.05f }],
+            Components = () => [new MeshCollider { Mesh = wallCollider, Restitution = 0.05f, OpenEdgesAreRims = true }],
         });
 
         var bottomSize = new Vector3(r * 2.6f, 0.04f, r * 2.6f);

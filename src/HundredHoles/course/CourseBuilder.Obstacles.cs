@@ -54,8 +54,9 @@ public sealed partial class CourseBuilder
             var mesh = new MeshBuilder();
             mesh.Box(Matrix4x4.CreateTranslation(0, g.Height / 2, 0), size, _theme.Gate, Color32.Lerp(_theme.Gate, Color32.White, 0.3f));
             var gateMesh = mesh.ToMesh($"{_course.Name}.gate{++index}");
-            var from = At(g.A, HeightOr0(g.A) - 0.02f);
-            var to = At(g.B, HeightOr0(g.B) - 0.02f);
+            var (ga, gb) = GateTravel(g);
+            var from = At(ga, HeightOr0(ga) - 0.02f);
+            var to = At(gb, HeightOr0(gb) - 0.02f);
             var period = g.Period;
             Add(new CoursePiece
             {
@@ -75,5 +76,61 @@ public sealed partial class CourseBuilder
                 ],
             });
         }
+    }
+
+    // An end of a gate that would stop short of a border by less than this closes flush with it instead.
+    private const float GateFlushGap = 4 * CourseRules.BallRadius;
+
+    /// <summary>
+    /// The travel of a gate, kept between the borders of the ground it slides on: its ends never reach through a
+    /// border, and an end that would stop short of one by less than two balls' width (a gap a ball slips
+    /// through) closes flush with it.
+    /// </summary>
+    private (Vector2 A, Vector2 B) GateTravel(Gate g)
+    {
+        var half = Vector2.Distance(g.A, g.B) / 2;
+        if (half < 1e-4f) return (g.A, g.B);
+        var mid = (g.A + g.B) / 2;
+        var u = (g.B - g.A) / (2 * half);
+        var halfLength = g.Size.X / 2;
+        float Fit(float travel, float? reach)
+        {
+            if (reach is not { } r) return travel;
+            var room = r - halfLength;
+            return travel > room || room - travel < GateFlushGap ? room : travel;
+        }
+        return (mid - u * Fit(half, BorderDistance(mid, -u)), mid + u * Fit(half, BorderDistance(mid, u)));
+    }
+
+    /// <summary>How far from <paramref name="p"/> along <paramref name="dir"/> the ground ends (crossing from one surface into another is not an end); null off the ground.</summary>
+    private float? BorderDistance(Vector2 p, Vector2 dir)
+    {
+        const float probe = 0.01f;
+        var total = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            var s = _course.Surfaces.FirstOrDefault(s => Polygon2.Contains(s.Outline, p));
+            if (s is null) return i == 0 ? null : total - probe;
+            if (ExitAlong(s.Outline, p, dir) is not { } t) return null;
+            total += t + probe;
+            p += dir * (t + probe);
+        }
+        return total;
+    }
+
+    private static float? ExitAlong(IReadOnlyList<Vector2> outline, Vector2 p, Vector2 dir)
+    {
+        float? nearest = null;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var e = outline[(i + 1) % outline.Count] - a;
+            var denominator = Polygon2.Cross(dir, e);
+            if (MathF.Abs(denominator) < 1e-9f) continue;
+            var t = Polygon2.Cross(a - p, e) / denominator;
+            var along = Polygon2.Cross(a - p, dir) / denominator;
+            if (t > 1e-5f && along is >= 0 and <= 1 && (nearest is null || t < nearest)) nearest = t;
+        }
+        return nearest;
     }
 }

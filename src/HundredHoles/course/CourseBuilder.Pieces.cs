@@ -55,7 +55,7 @@ public sealed partial class CourseBuilder
                 Components = () =>
                 [
                     new Rigidbody { IsKinematic = true, Mass = 10f },
-                    new Turning { Axis = Vector3.UnitY, Period = period },
+                    new Turning { Axis = Vector3.UnitY, Period = period, Reach = s.Length + CourseRules.BallRadius + 0.05f },
                 ],
                 Children = arms,
             });
@@ -87,7 +87,7 @@ public sealed partial class CourseBuilder
                 [
                     new BoxCollider { Size = size + new Vector3(0, 0.02f, 0), Center = new Vector3(0, (m.Height + 0.02f) / 2, 0), Restitution = CushionBounce, Friction = 0.2f },
                     new Rigidbody { IsKinematic = true, Mass = 10f },
-                    new PathMover { Path = path, Period = period },
+                    new PathMover { Path = path, Period = period, Reach = m.Size.Length() / 2 + CourseRules.BallRadius + 0.05f },
                 ],
             });
         }

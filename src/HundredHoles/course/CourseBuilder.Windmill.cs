@@ -76,7 +76,7 @@ public sealed partial class CourseBuilder
                 Components = () =>
                 [
                     new Rigidbody { IsKinematic = true, Mass = 10f },
-                    new Turning { Axis = axis, Period = w.Period, Start = yaw },
+                    new Turning { Axis = axis, Period = w.Period, Start = yaw, Reach = W.SailRoot + W.SailLength + CourseRules.BallRadius + 0.05f },
                 ],
                 Children = Enumerable.Range(0, w.Blades).Select(i => Sail(i, w.Blades)).ToList(),
             });

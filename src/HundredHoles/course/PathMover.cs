@@ -17,6 +17,9 @@ public sealed class PathMover : Behaviour
     public required IReadOnlyList<Vector3> Path { get; init; }
     public float Period { get; init; } = 6f;
 
+    /// <summary>How far from its centre the block reaches: a resting ball within it is let go, so the block pushes it.</summary>
+    public float Reach { get; init; }
+
     /// <summary>Whether the path's last point is its first: then the block goes round instead of back.</summary>
     public bool IsLoop => Path.Count > 2 && Vector3.Distance(Path[0], Path[^1]) < 1e-3f;
 
@@ -36,6 +39,7 @@ public sealed class PathMover : Behaviour
         }
         _time += Time.DeltaTime;
         Place();
+        if (Reach > 0) RestingBall.FreeNear(Engine, GameObject.Position, Reach);
     }
 
     /// <summary>Where the block is and how fast it goes (course frame), <paramref name="seconds"/> after the course was built.</summary>

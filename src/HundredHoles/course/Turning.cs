@@ -18,6 +18,9 @@ public sealed class Turning : Behaviour
     public float Period { get; init; } = 4f;
     public Quaternion Start { get; init; } = Quaternion.Identity;
 
+    /// <summary>How far from its centre the piece reaches: a resting ball within it is let go, so the piece pushes it.</summary>
+    public float Reach { get; init; }
+
     /// <summary>Radians per second about the axis.</summary>
     public float AngularSpeed => Period == 0 ? 0 : 2 * MathF.PI / Period;
 
@@ -36,6 +39,7 @@ public sealed class Turning : Behaviour
         }
         _time += Time.DeltaTime;
         Place();
+        if (Reach > 0) RestingBall.FreeNear(Engine, GameObject.Position, Reach);
     }
 
     /// <summary>The turn (course frame) <paramref name="seconds"/> after the course was built.</summary>

@@ -63,6 +63,12 @@ public partial class Ball
             GameController.isRO = true;
             Time.TimeScale = 0;
         }
+        else
+        {
+            // Past the stroke limit (the limit's stop check should have ended the hole first): never leave the
+            // hole without one of its end screens.
+            LoseHole();
+        }
         Engine.Destroy(GameObject);
     }
 }

@@ -98,7 +98,12 @@ public partial class Ball : Behaviour
         hit = h;
         offsetDistance = h.Distance;
         if (h.Distance <= BallTuning.Radius + SurfaceReach) RollOn(BallSurfaces.For(h.Collider.Surface));
-        if (h.Collider.GameObject.Name != "Hole") return;
+        if (h.Collider.GameObject.Name != "Hole")
+        {
+            // Past the cup, the course plays under its own gravity again.
+            if (Engine.Physics.Gravity != PhysicsSystem.DefaultGravity) Engine.Physics.Gravity = PhysicsSystem.DefaultGravity;
+            return;
+        }
         if (Speed >= 0.5f)
         {
             Engine.Physics.Gravity = new Vector3(0, -20, 0);
@@ -169,7 +174,7 @@ public partial class Ball : Behaviour
             body.Locks &= ~MotionLocks.PositionX;
             body.Locks &= ~MotionLocks.PositionZ;
             body.Locks &= ~MotionLocks.Rotation;
-            body.AddForce(new Vector3(ForceCo * cam_forward.X * 40, 0, ForceCo * cam_forward.Z * 40));
+            body.AddForce(OffCushion(new Vector3(ForceCo * cam_forward.X * 40, 0, ForceCo * cam_forward.Z * 40)));
             RoundTape.Of(Engine)?.Struck(cam_forward, ForceCo);
         }
         else
@@ -179,6 +184,36 @@ public partial class Ball : Behaviour
         turn++;
         ForceCo = 0;
         hitDone = false;
+        BeginStroke();
+    }
+
+    // Horizontal rays all round the ball's centre, 22.5 degrees apart, find a cushion it is pressed against.
+    private const int CushionRays = 16;
+    private static readonly float CushionTouch = BallTuning.Radius * 1.05f;
+
+    /// <summary>
+    /// The strike of a ball resting against a cushion and struck into it. The solver would only stop the ball
+    /// (it bounces only what runs into a surface, not what already touches it), so the cushion's answer is given
+    /// here: the part of the strike into the cushion comes back out of it at the cushion's bounce, as a ball
+    /// pressed against a rail and struck leaves it.
+    /// </summary>
+    private Vector3 OffCushion(Vector3 force)
+    {
+        if (force == Vector3.Zero) return force;
+        var centre = GameObject.Position;
+        RayHit? nearest = null;
+        for (var i = 0; i < CushionRays; i++)
+        {
+            var a = i * 2 * MathF.PI / CushionRays;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            if (Engine.Physics.RayCast(centre, d, CushionTouch) is not { } h || MathF.Abs(h.Normal.Y) > 0.5f) continue;
+            if (nearest is null || h.Distance < nearest.Value.Distance) nearest = h;
+        }
+        if (nearest is not { } wall) return force;
+        var n = Vector3.Normalize(wall.Normal with { Y = 0 });
+        var into = Vector3.Dot(force, n);
+        if (into >= 0) return force;
+        return force - (1 + wall.Collider.Restitution) * into * n;
     }
 
     protected override void OnPressed()

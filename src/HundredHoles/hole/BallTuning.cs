@@ -12,28 +12,35 @@ public static class BallTuning
     public const float Radius = 0.05f;
 
     /// <summary>
-    /// Mass. A full swing (F about 950 at the follow camera's pitch of 31.6 degrees) leaves at about 6.4 units
-    /// per second with 1.5 and settles into a roll at 5/7 of that (4.5): brisk, yet slow enough to read, to
-    /// bank off rails without tunnelling at 1/100 s steps, and to die within a long lane.
+    /// Mass. A full swing (F about 950 at the follow camera's pitch of 31.6 degrees) leaves at about 12.5 units
+    /// per second and settles into a roll at 5/7 of that (about 9); the softest level still rolls at 0.32, twice
+    /// the stop check's 0.15, so it moves the ball a visible step.
     /// </summary>
-    public const float Mass = 1.5f;
+    public const float Mass = 0.76f;
 
     /// <summary>
-    /// Constant slowing while the ball touches the ground, units per second squared. Carpet-like turf stops a
-    /// rolling ball at a steady rate, so soft putts die near where they are aimed instead of crawling on.
+    /// Constant slowing while the ball touches the ground, units per second squared. Felt stops a rolling ball at
+    /// a steady rate, so soft putts die near where they are aimed instead of crawling on. It is also what holds a
+    /// ball on a slope: the stop check rests the ball only where 5/7 g sin(slope) is below it (about 2.9 degrees).
     /// </summary>
-    public const float RollingResistance = 0.07f;
+    public const float RollingResistance = 0.4f;
 
     /// <summary>
-    /// Linear damping per second. Drag proportional to speed does most of the slowing: it keeps a full swing to
-    /// about 13.5 units while a ForceCo 5 putt still runs about 1.5 (with pure constant resistance the two would
-    /// differ 31-fold, with pure drag only 5.6-fold; the lanes want about 9). The ball is stopped dead by the
-    /// stroke's stop check once it is down to 0.15, so the slow tail of the drag never shows.
+    /// Linear damping per second. Drag in proportion to speed takes the top off a fast ball, so a full swing runs
+    /// 13.3 units in 4.3 s while a level 5 putt still runs 1.35 (with constant resistance alone the two would
+    /// differ 180-fold and a full swing would run for ever; the lanes want about 10). Below about 0.7 units per
+    /// second the felt's steady slowing is the larger part, so the end of a roll does not crawl.
     /// </summary>
-    public const float LinearDamping = 0.24f;
+    public const float LinearDamping = 0.6f;
 
     /// <summary>Angular damping per second; stops the ball spinning on the spot after it has stopped rolling.</summary>
     public const float AngularDamping = 0.5f;
+
+    /// <summary>
+    /// Seconds a ball lying still (on the tee, or at rest between strokes) waits before the simulation leaves it be
+    /// until it is struck; a rolling ball never lies still that long on ground that cannot hold it.
+    /// </summary>
+    public const float SleepAfter = 0.5f;
 
     /// <summary>Ball surface friction: enough grip to roll rather than slide.</summary>
     public const float Friction = 0.4f;

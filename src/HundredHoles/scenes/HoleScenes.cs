@@ -75,6 +75,7 @@ public static class HoleScenes
             LinearDamping = BallTuning.LinearDamping,
             AngularDamping = BallTuning.AngularDamping,
             RollingResistance = BallTuning.RollingResistance,
+            SleepAfter = BallTuning.SleepAfter,
         });
         ball.AddComponent(new AudioSource());
         ball.AddComponent(new Ball { lose = Assets.Clip("lose"), win = Assets.Clip("win") });

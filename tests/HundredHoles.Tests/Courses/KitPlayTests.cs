@@ -83,7 +83,7 @@ public sealed class KitPlayTests
         const string mill = TeeGreen + "green 0 : -0.6 -0.6, 0.6 -0.6, 0.6 4, -0.6 4\nwindmill 0 1.5 period 40 blades 2\ncup 0 3.5\n";
         using (var s = Play(mill))
         {
-            Roll(s, 1.5f);
+            Roll(s, 3.0f);
             var rest = Rest(s, out var furthest);
             Assert.True(furthest > 1.5f - WindmillShape.Depth / 2 - WindmillShape.SailOffset - 0.1f, $"the ball never reached the sails ({furthest})");
             Assert.True(rest.Z < 1.5f - WindmillShape.Depth / 2 - WindmillShape.SailOffset, $"the ball got past the sail to {rest}");
@@ -91,7 +91,7 @@ public sealed class KitPlayTests
         using (var s = Play(mill))
         {
             s.Host.Wait(9);
-            Roll(s, 1.5f);
+            Roll(s, 3.0f);
             var rest = Rest(s);
             Assert.True(rest.Z > 1.5f + WindmillShape.Depth / 2, $"the ball did not come through the opening: {rest}");
         }
@@ -130,6 +130,26 @@ public sealed class KitPlayTests
         Assert.True(MathF.Abs(rest.X) > 0.1f || rest.Z < 1.2f, $"the ball ran straight on to {rest}");
     }
 
+    [Fact]
+    public void A_spinner_arm_shoves_a_resting_ball_aside_and_the_ball_can_be_played_on()
+    {
+        using var s = Play(TeeGreen + "green 0 : -1 -0.6, 1 -0.6, 1 3, -1 3\nspinner 0 1.0 length 0.6 period 4\ncup 0 2.6\n");
+        // A ball at rest in the sweep is held as every resting ball is.
+        var start = new Vector3(0.3f, BallTuning.Radius, 1.0f);
+        s.BallObject!.Position = start;
+        s.Body.Velocity = Vector3.Zero;
+        s.Body.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        s.Host.Wait(4);
+        var after = s.BallObject!.Position;
+        Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Z), $"the ball's state broke: {after}");
+        Assert.True(Vector2.Distance(new Vector2(after.X, after.Z), new Vector2(start.X, start.Z)) > 0.1f, $"the arm went through the ball at {after}");
+        // Rest again, then a stroke plays as usual.
+        Assert.True(s.Host.RunUntil(() => !Ball.betShot, 20), "the shoved ball never came to rest");
+        s.Shoot(6);
+        s.Host.Wait(2);
+        Assert.True(float.IsFinite(s.BallObject!.Position.X), "the stroke after the shove broke the ball");
+    }
+
     [Theory]
     // Exit 0.3 lower: through, faster by the drop. Exit 0.3 higher than a slow ball can climb: back out of the entrance.
     [InlineData(0.3f, true)]
@@ -145,7 +165,7 @@ public sealed class KitPlayTests
             cup 2.5 -0.3
             """);
         var mouth = s.Engine.Find("PipeIn")!.GetComponent<PipeMouth>()!;
-        Roll(s, 1.0f);
+        Roll(s, 2.7f);
         var before = Vector3.Zero;
         var after = Vector3.Zero;
         var jumped = s.Host.RunUntil(() =>
@@ -179,7 +199,7 @@ public sealed class KitPlayTests
 
     [Theory]
     // Fast enough, the ball flies over the water and rests on the far green; too slow, it never reaches it.
-    [InlineData(3.5f, true)]
+    [InlineData(5.0f, true)]
     [InlineData(2.0f, false)]
     public void A_kicker_sends_a_quick_ball_over_the_water(float speed, bool clears)
     {

@@ -22,34 +22,46 @@ public sealed class BallPhysicsTests : IDisposable
         return root;
     });
 
+    // Felt: a full swing runs the length of a long lane and is still within five seconds; the softest tap still
+    // visibly moves the ball. docs/hole-physics.md has the whole table.
     [Theory]
-    [InlineData(28, 12, 15)]
-    [InlineData(14, 4.5, 7)]
-    [InlineData(5, 1, 2)]
-    public void A_shot_on_flat_turf_rolls_like_mini_golf_and_stops(int level, double min, double max)
+    [InlineData(28, 12.6, 15, 5)]
+    [InlineData(14, 4.5, 7, 3.5)]
+    [InlineData(5, 1, 2, 2)]
+    [InlineData(1, 0.05, 0.2, 0.6)]
+    public void A_shot_on_flat_turf_rolls_like_mini_golf_and_stops(int level, double min, double max, double seconds)
     {
         _s.Dispose();
         _s = new HoleSession(courses: _ => Lane());
         _s.Play(1, 1, par: 9);
         var start = _s.BallObject!.Position;
         _s.Shoot(level);
-        _s.EndStroke();
+        var struck = _s.Engine.Clock.ScaledTime;
+        var last = start;
+        var stopped = struck;
+        Assert.True(_s.Host.RunUntil(() =>
+        {
+            var p = _s.BallObject.Position;
+            if (Vector3.Distance(p, last) > 1e-4f) stopped = _s.Engine.Clock.ScaledTime;
+            last = p;
+            return !Ball.betShot;
+        }, 20), "the stroke never ended");
 
         var rolled = Vector3.Distance(start with { Y = 0 }, _s.BallObject.Position with { Y = 0 });
         Assert.InRange(rolled, min, max);
+        Assert.InRange(stopped - struck, 0, seconds);
         Assert.Equal(0, _s.BallObject.Position.X, 2); // straight down the camera's heading
-        Assert.False(Ball.betShot);
         Assert.Contains("hitBtn", _s.Buttons());
     }
 
     [Theory]
-    [InlineData(0.2f)]
-    [InlineData(0.7f)]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
     [InlineData(1.5f)]
     public void A_ball_rolling_gently_into_the_cup_drops_and_holes_out(float speed)
     {
         _s.Play(1, 2, par: 3);
-        _s.BallObject!.Position = new Vector3(0, BallTuning.Radius, TestCourse.Cup.Z - 0.18f);
+        _s.BallObject!.Position = new Vector3(0, BallTuning.Radius, TestCourse.Cup.Z - 0.15f);
         _s.Body.Velocity = new Vector3(0, 0, speed);
         Assert.True(_s.Host.RunUntil(() => GameController.isRO, 3), "the ball never dropped");
         Assert.Equal(3, GameController.stars);
@@ -58,15 +70,21 @@ public sealed class BallPhysicsTests : IDisposable
     }
 
     [Fact]
-    public void A_ball_racing_over_the_cup_lips_out_and_the_stronger_pull_stays()
+    public void A_ball_racing_over_the_cup_lips_out_and_plays_on_under_normal_gravity()
     {
         _s.Play(1, 2, par: 3);
         _s.BallObject!.Position = new Vector3(0, BallTuning.Radius, TestCourse.Cup.Z - 0.3f);
         _s.Body.Velocity = new Vector3(0, 0, 4f);
-        _s.Host.Wait(1);
+        var pulled = false;
+        for (var i = 0; i < 60; i++)
+        {
+            _s.Host.Frames(1);
+            pulled |= _s.Engine.Physics.Gravity.Y < PhysicsSystem.DefaultGravity.Y;
+        }
+        Assert.True(pulled, "the cup never pulled the ball passing over it");
         Assert.False(GameController.isRO);
         Assert.True(_s.BallObject.Position.Z > TestCourse.Cup.Z + 0.2f);
-        Assert.Equal(new Vector3(0, -20, 0), _s.Engine.Physics.Gravity);
+        Assert.Equal(PhysicsSystem.DefaultGravity, _s.Engine.Physics.Gravity);
     }
 
     [Fact]

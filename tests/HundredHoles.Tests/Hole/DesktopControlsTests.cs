@@ -61,9 +61,10 @@ public sealed class DesktopControlsTests : IDisposable
     [InlineData(Keys.Enter)]
     public void The_hit_key_arms_the_meter_and_fires_the_shot_with_the_level_shown(Keys key)
     {
-        var forward = _s.Camera.Forward;
         _s.Host.Tap(key);
         Assert.True(_s.Host.RunUntil(() => Ball.ForceCo == 12, 10));
+        // The follow camera may still be easing after the ball settled on the tee: the shot takes its facing now.
+        var forward = _s.Camera.Forward;
         _s.Host.Tap(key);
         Assert.Equal(0, Ball.turn);
         _s.Host.Frames(1);

@@ -70,7 +70,7 @@ public sealed class HoleInTests : IDisposable
     }
 
     [Fact]
-    public void A_ball_in_the_cup_after_the_stroke_limit_is_only_taken_away()
+    public void A_ball_in_the_cup_after_the_stroke_limit_loses_the_hole()
     {
         _s.Play(1, 3, par: 3);
         Ball.turn = 6;
@@ -78,9 +78,9 @@ public sealed class HoleInTests : IDisposable
         _s.Host.Frames(1);
         Assert.Null(_s.BallObject);
         Assert.False(GameController.isRO);
+        Assert.True(GameController.isgo);
         Assert.Equal(0, GameController.stars);
-        Assert.Equal(1, _s.Engine.Clock.TimeScale);
-        Assert.Contains("pauseBtn", _s.Buttons());
+        Assert.Equal(0, _s.Engine.Clock.TimeScale);
     }
 
     [Fact]

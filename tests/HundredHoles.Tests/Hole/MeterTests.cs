@@ -204,12 +204,12 @@ public sealed class MeterTests : IDisposable
         Assert.Contains("hitBtn", _s.Buttons());
     }
 
-    // Keeps the ball where it is after it has taken the shot, so the stroke ends at once.
+    // Keeps the ball where it is after it has taken the shot, so the stroke ends at its first stop check.
     private void HoldBallStill()
     {
         Assert.True(_s.Host.RunUntil(() => Ball.turn > 0 && !Ball.hitDone, 1));
         _s.Body.Locks = MotionLocks.All;
         _s.Body.Velocity = Vector3.Zero;
-        _s.Host.Frames(2);
+        Assert.True(_s.Host.RunUntil(() => !Ball.betShot, 1.5), "the stop check never ended the held stroke");
     }
 }

@@ -137,7 +137,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [InlineData("as played", 0, "Replay of hole 5: holed out in 3, as recorded.")]
-    [InlineData("first shot softer", 0, "Replay of hole 5: no longer holes out: the ball stopped after all 3 shots (the course has changed since).")]
+    [InlineData("last putt barely struck", 0, "Replay of hole 5: no longer holes out: the ball stopped after all 3 shots (the course has changed since).")]
     [InlineData("not a replay", 2, "--replay: round.txt:2: unknown line 'turn'")]
     public void The_command_line_plays_a_replay_headless_and_says_at_its_end_whether_it_still_holes_out(string file, int code, string said)
     {
@@ -146,7 +146,8 @@ public sealed class ReplayTests : IDisposable
         var text = file switch
         {
             "as played" => kept.ToText(),
-            "first shot softer" => (kept with { Shots = [kept.Shots[0] with { Level = kept.Shots[0].Level - 4 }, .. kept.Shots.Skip(1)] }).ToText(),
+            // The holing putt at the lowest level dies on the green, whatever the earlier shots left.
+            "last putt barely struck" => (kept with { Shots = [.. kept.Shots.SkipLast(1), kept.Shots[^1] with { Level = 1 }] }).ToText(),
             _ => Replay.Header + "\nturn 0 level 13\n",
         };
         var path = _fx.Folder.File("round.txt");

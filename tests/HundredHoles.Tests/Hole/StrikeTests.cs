@@ -59,7 +59,7 @@ public sealed class StrikeTests : IDisposable
     }
 
     [Fact]
-    public void A_shot_at_level_0_counts_a_stroke_and_the_hit_button_comes_straight_back()
+    public void A_shot_at_level_0_counts_a_stroke_and_the_hit_button_comes_back_after_its_stop_check()
     {
         _s.ArmAndWaitFor(28);
         _s.Host.Press(HoleSession.HitButton.X, HoleSession.HitButton.Y);
@@ -68,7 +68,7 @@ public sealed class StrikeTests : IDisposable
         _s.Host.Frames(1);
         Assert.Equal(1, Ball.turn);
         Assert.Equal(Vector3.Zero, _s.Body.PendingForce);
-        Assert.Contains("hitBtn", _s.Buttons());
+        Assert.True(_s.Host.RunUntil(() => _s.Buttons().Contains("hitBtn"), 1.5), "the hit button never came back");
         Assert.Contains("1", _s.Labels());
     }
 

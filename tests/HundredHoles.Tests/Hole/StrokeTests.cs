@@ -76,7 +76,7 @@ public sealed class StrokeTests : IDisposable
         Assert.True(Ball.betShot);
 
         // It picks up speed again before the check comes due: the check leaves it rolling.
-        _s.Body.Velocity = new Vector3(0, 0, 0.3f);
+        _s.Body.Velocity = new Vector3(0, 0, 0.6f);
         _s.Host.Frames(15);
         Assert.True(Ball.betShot);
 
@@ -102,23 +102,28 @@ public sealed class StrokeTests : IDisposable
     }
 
     [Fact]
-    public void A_shot_that_never_moves_the_ball_cannot_lose_the_hole()
+    public void The_last_allowed_stroke_ends_the_hole_even_when_it_never_moves_the_ball()
     {
         _s.Play(1, 4, par: 0);
         _s.PlayStroke();
         Ball.powerDone = true;
 
-        // The second (last allowed) stroke at level 0: nothing moves, so no check ever ends the hole.
+        // The second (last allowed) stroke at level 0: nothing moves, and its stop check still ends the hole.
         _s.ArmAndWaitFor(28);
         _s.Host.Press(HoleSession.HitButton.X, HoleSession.HitButton.Y);
         Assert.True(_s.Host.RunUntil(() => Ball.ForceCo == 0, 6));
         _s.Host.Release();
-        _s.Host.Wait(2);
+        Assert.True(_s.Host.RunUntil(() => GameController.isgo, 2), "the stroke limit never ended the hole");
         Assert.Equal(2, Ball.turn);
-        Assert.False(GameController.isgo);
+        Assert.DoesNotContain("hitBtn", _s.Buttons());
+    }
 
-        // A later stroke that stops is past the limit, and the limit asks for equality.
-        _s.PlayStroke();
-        Assert.False(GameController.isgo);
+    [Fact]
+    public void A_hole_is_lost_at_the_first_stop_at_or_past_the_limit()
+    {
+        _s.Play(1, 4, par: 1);
+        Ball.turn = 5; // past the limit of 3, as if a stroke had slipped by
+        _s.Body.Velocity = new Vector3(0, 0, 0.3f);
+        Assert.True(_s.Host.RunUntil(() => GameController.isgo, 3), "a stop past the limit did not end the hole");
     }
 }

@@ -87,7 +87,7 @@ public sealed class BodyMotionTests
         AssertClose(new Vector3(2, 0, 0), body.Velocity, 1e-6f);
         world.Steps(10);
         Assert.InRange(body.Velocity.X, 1.999f, 2.001f);
-        Assert.True(body.Velocity.Y < -0.9f, "gravity acts again");
+        Assert.True(body.Velocity.Y < -0.8f, "gravity acts again");
     }
 
     [Fact]

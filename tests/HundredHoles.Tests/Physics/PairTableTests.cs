@@ -38,7 +38,7 @@ public sealed class PairTableTests
     {
         var largest = 0;
         var compact = Roll(compact: true, physics => largest = Math.Max(largest, physics.PairTable.Size.Slots));
-        Assert.Equal(PairTable.Slots, largest);
+        Assert.InRange(largest, PairTable.MinSlots, PairTable.Slots);
         var plain = Roll(compact: false);
         // Bit for bit: the kept course solutions replay only on exactly the same trajectories.
         for (var i = 0; i < plain.Count; i++)

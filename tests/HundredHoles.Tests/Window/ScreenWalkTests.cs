@@ -86,20 +86,16 @@ public sealed class ScreenWalk : IDisposable
                 {Shot("08-pause")}
                 quit
                 """),
-            ("hole-1", true, null, FrameStep, () => $"""
+            ("environments-open", true, null, FrameStep, () => $"""
                 wait 1.5
                 click {Play}
                 frames 5
                 {Shot("04-environments-open")}
-                click {FirstEnvironment}
-                frames 5
-                click {Level1}
-                frames 10
-                click {CloseAd}
-                wait 5.2
-                frames 10
-                {Shoot(13)}
-                wait 6
+                quit
+                """),
+            // Hole 1 takes a turn of the camera and two judged putts: its kept shots, rehearsed as for holes 20 and 100.
+            ("hole-1", true, null, HolePlayer.FrameStep, () => KeptShots.Value[1] + $"""
+                wait 3
                 click {CloseAd}
                 frames 5
                 {Shot("09-hole-complete-three-stars")}
@@ -238,7 +234,12 @@ public sealed class ScreenWalk : IDisposable
     /// only reads them.
     /// </summary>
     internal static readonly Lazy<IReadOnlyDictionary<int, string>> KeptShots = new(
-        () => new Dictionary<int, string> { [20] = Rehearse(FirstEnvironment, Level20, 20), [100] = Rehearse(FifthEnvironment, Level20, 100) },
+        () => new Dictionary<int, string>
+        {
+            [1] = Rehearse(FirstEnvironment, Level1, 1),
+            [20] = Rehearse(FirstEnvironment, Level20, 20),
+            [100] = Rehearse(FifthEnvironment, Level20, 100),
+        },
         LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static string Rehearse(string environment, string level, int hole)

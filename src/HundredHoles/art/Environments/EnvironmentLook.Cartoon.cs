@@ -24,7 +24,7 @@ public static partial class EnvironmentLook
         Color32[] rings = [C(0xff6fa8), C(0xffe066), C(0xff9f43), C(0xfff1de), C(0xc39bf2), C(0xff8a80)];
         var rug = 9f;
         for (var k = 0; k < rings.Length; k++)
-            near.Cylinder(V(centre, 0.006f + 0.006f * k), rug - k * 1.35f, 0.001f, 48, rings[k], rings[k]);
+            near.Cylinder(V(centre, 0.006f + 0.02f * k), rug - k * 1.35f, 0.001f, 48, rings[k], rings[k]);
 
         Color32[] toy = [C(0xff5fa2), C(0xffe066), C(0x00bbf9), C(0x00f5d4), C(0xff9f43), C(0x9b5de5), C(0x8ac926)];
         Color32 Pick() => toy[rnd.Next(toy.Length)];

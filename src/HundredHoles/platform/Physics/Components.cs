@@ -64,6 +64,12 @@ public sealed class BoxCollider : Collider
 public sealed class MeshCollider : Collider
 {
     public Mesh? Mesh { get; set; }
+
+    /// <summary>
+    /// The mesh's open edges (edges of one triangle only) are rims a ball can strike, like the lip of a well,
+    /// rather than seams where another surface carries the ball on. Default false (seams).
+    /// </summary>
+    public bool OpenEdgesAreRims { get; set; }
 }
 
 /// <summary>A result of a ray cast.</summary>

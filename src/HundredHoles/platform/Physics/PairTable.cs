@@ -6,11 +6,11 @@ namespace HundredHoles.Platform;
 /// <summary>
 /// Keeps the broad phase's table of candidate pairs small. Jitter sizes that open-addressing table at 16,384 slots
 /// at least, and its narrow phase walks every slot in every world step: with the dozen pairs a rolling ball has,
-/// that walk is most of a step. The table works at any power-of-two size, and pairs are solved in a fixed order
+/// that walk is most of a step (and all of it while the ball sleeps). The table works at any power-of-two size, and pairs are solved in a fixed order
 /// in the deterministic solve mode whatever their slots, so a smaller table gives the same steps. The table
 /// grows when many pairs are made at once (a course being built pairs its triangles with each other) and Jitter
-/// never shrinks it below its minimum again, so before each world step it is brought back to
-/// <see cref="Slots"/> while it holds at most a quarter of that. It pays: plain Jitter2 on the first Grass hole
+/// never shrinks it below its minimum again, so before each world step it is brought back to four slots per pair
+/// (a power of two, at least <see cref="MinSlots"/>) while that is at most <see cref="Slots"/>. It pays: plain Jitter2 on the first Grass hole
 /// takes 10.7 ms per simulated second with the library's table and 2.8 ms with this one (docs/performance.md).
 /// The table is not reachable through Jitter's public surface, so this works through reflection on the version
 /// pinned in Directory.Packages.props; a Jitter2 without that table stops every physics world from being made,
@@ -18,8 +18,11 @@ namespace HundredHoles.Platform;
 /// </summary>
 internal sealed class PairTable
 {
-    /// <summary>Slots of the compacted table.</summary>
+    /// <summary>Most slots of a compacted table.</summary>
     public const int Slots = 1024;
+
+    /// <summary>Fewest slots of a compacted table (a ball at rest on a green has a handful of pairs).</summary>
+    public const int MinSlots = 64;
 
     private static readonly FieldInfo? PairsField =
         typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
@@ -48,12 +51,15 @@ internal sealed class PairTable
     /// <summary>Slots and pairs of the table now.</summary>
     public (int Slots, int Pairs) Size => _world.DynamicTree.HashSetInfo;
 
-    /// <summary>Brings the table back to <see cref="Slots"/> slots if it has grown past them and holds few pairs.</summary>
+    /// <summary>Brings the table down to four slots per pair (a power of two, <see cref="MinSlots"/> to <see cref="Slots"/>) when it is larger.</summary>
     public void Compact()
     {
         if (!Enabled) return;
         var (slots, pairs) = _world.DynamicTree.HashSetInfo;
-        if (slots <= Slots || pairs * 4 > Slots) return;
+        if (pairs * 4 > Slots) return;
+        var target = Math.Max(MinSlots, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 4)));
+        if (slots <= target) return;
+        _size[0] = target;
         ResizeMethod!.Invoke(_pairs, _size);
     }
 }

@@ -102,11 +102,7 @@ internal sealed class PhysicsBody
             body = world.CreateRigidBody();
             body.Tag = this;
             Body = body;
-            if (Rigidbody is not null)
-            {
-                // The ball must stay awake: stop detection and triggers read it every step.
-                body.DeactivationTime = TimeSpan.MaxValue;
-            }
+            if (Rigidbody is not null) body.DeactivationTime = Rigidbody.SleepAfterTime;
         }
 
         foreach (var s in _shapes)
@@ -212,6 +208,7 @@ internal sealed class PhysicsBody
         if (Body is null) return;
         Body.Position = position.ToJitter();
         Body.Orientation = rotation.ToJitter();
+        if (IsDynamic) Body.SetActivationState(true);
         SeenVersion = Owner.PlacementVersion;
     }
 

@@ -7,7 +7,7 @@ namespace HundredHoles.Platform;
 /// The physics world of the running scene, over Jitter2. Every object with colliders is a body: dynamic with a
 /// <see cref="Rigidbody"/> (kinematic when <see cref="Rigidbody.IsKinematic"/>), static without. Bodies added or
 /// removed at any moment take effect at the start of the next step; objects moved by code are followed then too.
-/// Each step of <see cref="FixedStep"/> runs as <see cref="Substeps"/> world steps, then reports trigger overlaps
+/// Each step of <see cref="FixedStep"/> runs as one to <see cref="Substeps"/> world steps, then reports trigger overlaps
 /// (<see cref="Behaviour.OnTriggerOverlap"/>) and new contacts (<see cref="Behaviour.OnFirstContact"/>).
 /// </summary>
 public sealed partial class PhysicsSystem
@@ -16,14 +16,20 @@ public sealed partial class PhysicsSystem
     public const float FixedStep = 0.01f;
 
     /// <summary>
-    /// World steps per physics step. A ball of radius 0.05 at 15 units per second moves 0.0375 per substep, half of
-    /// the 0.075 that would carry its centre past the middle of a 0.05 wall between two looks, so it cannot pass
-    /// through; and unlike swept collision this keeps bounces. Fewer, longer steps change how a slow ball drops
-    /// into the cup.
+    /// Most world steps per physics step. A ball of radius 0.05 at 15 units per second moves 0.0375 per world step
+    /// then, half of the 0.075 that would carry its centre past the middle of a 0.05 wall between two looks, so it
+    /// cannot pass through; and unlike swept collision this keeps bounces.
     /// </summary>
     public const int Substeps = 4;
 
-    /// <summary>Length of one world step, seconds.</summary>
+    /// <summary>
+    /// Farthest a moving body goes in one world step while it is slower than MaxTravel x Substeps / FixedStep
+    /// (5 units per second): each step is cut into as many world steps as that needs, so a ball at rest or rolling
+    /// slowly costs one world step, and a ball landing in the cup sinks into its floor no deeper than this.
+    /// </summary>
+    public const float MaxTravel = 0.0125f;
+
+    /// <summary>Length of the shortest world step, seconds.</summary>
     public const float SubstepLength = FixedStep / Substeps;
 
     /// <summary>Gravity of a freshly loaded scene.</summary>
@@ -67,8 +73,9 @@ public sealed partial class PhysicsSystem
         if (_world.IsDisposed) return;
         Synchronise();
 
-        var h = dt / Substeps;
-        for (var s = 0; s < Substeps; s++)
+        var substeps = SubstepsFor(dt);
+        var h = dt / substeps;
+        for (var s = 0; s < substeps; s++)
         {
             foreach (var b in _bodyList)
                 if (b.IsDynamic) BeforeSubstep(b, h);
@@ -86,9 +93,27 @@ public sealed partial class PhysicsSystem
         ReportContacts();
     }
 
-    // Forces and rolling resistance act per substep so that their effect over a step does not depend on the substep
-    // count. They write the body's data directly: the body is always awake, and the waking setters cost more than the
-    // rest of this.
+    /// <summary>
+    /// How many world steps a step of <paramref name="dt"/> needs: enough that nothing moving travels more than
+    /// <see cref="MaxTravel"/> in one (a pending force counts with the speed it will add), at most
+    /// <see cref="Substeps"/>. A ball at rest or rolling slowly costs one world step, a fast one up to four.
+    /// </summary>
+    private int SubstepsFor(float dt)
+    {
+        var fastest = 0f;
+        foreach (var b in _bodyList)
+        {
+            if (b.Rigidbody is not { } rb || b.Body is not { } body || b.Suspended) continue;
+            var speed = body.Velocity.Length();
+            if (b.IsDynamic && rb.PendingForce != Vector3.Zero) speed += rb.PendingForce.Length() / rb.Mass * dt;
+            if (speed > fastest) fastest = speed;
+        }
+        var needed = (int)MathF.Ceiling(fastest * dt / MaxTravel);
+        return Math.Clamp(needed, 1, Substeps);
+    }
+
+    // Forces, damping and rolling resistance act per world step so that their effect over a step does not depend
+    // on how many world steps it takes. They write the body's data directly: waking setters cost more than the rest.
     private static void BeforeSubstep(PhysicsBody b, float h)
     {
         var rb = b.Rigidbody!;
@@ -96,7 +121,13 @@ public sealed partial class PhysicsSystem
         ref var data = ref body.Data;
         var force = rb.PendingForce;
         if (force != Vector3.Zero)
+        {
+            if (!body.IsActive) body.SetActivationState(true);
             data.Velocity += JitterConvert.MaskLinear(force * (h / rb.Mass), rb.Locks).ToJitter();
+        }
+
+        if (rb.LinearDamping > 0) data.Velocity *= MathF.Exp(-rb.LinearDamping * h);
+        if (rb.AngularDamping > 0) data.AngularVelocity *= MathF.Exp(-rb.AngularDamping * h);
 
         var decel = rb.RollingResistance;
         if (decel > 0 && body.Contacts.Count > 0)

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     private float _linearDamping;
     private float _angularDamping = 0.05f;
     private float _rollingResistance;
+    private float _sleepAfter = float.PositiveInfinity;
 
     /// <summary>Mass in the game's units, default 1. Must be positive.</summary>
     public float Mass
@@ -78,7 +79,9 @@ public sealed class Rigidbody : Component
         set
         {
             _locks = value & MotionLocks.All;
-            if (LiveBody is { } b) b.AllowedMotion = JitterConvert.ToAllowedMotion(_locks);
+            if (LiveBody is not { } b) return;
+            b.AllowedMotion = JitterConvert.ToAllowedMotion(_locks);
+            if (!_isKinematic) b.SetActivationState(true);
         }
     }
 
@@ -109,6 +112,24 @@ public sealed class Rigidbody : Component
         get => _rollingResistance;
         set => _rollingResistance = NonNegative(value, nameof(value));
     }
+
+    /// <summary>
+    /// Seconds a body must lie nearly still (below about 0.1 units per second) before the simulation stops working
+    /// on it. A sleeping body keeps its place and still meets triggers; a force, a new velocity or locks, a move by
+    /// code, a gravity change or a moving body touching it wakes it. Default: never (the body is always simulated).
+    /// </summary>
+    public float SleepAfter
+    {
+        get => _sleepAfter;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "The time must be a positive number of seconds.");
+            _sleepAfter = value;
+            if (Body?.Body is { } b) b.DeactivationTime = SleepAfterTime;
+        }
+    }
+
+    internal TimeSpan SleepAfterTime => float.IsPositiveInfinity(_sleepAfter) ? TimeSpan.MaxValue : TimeSpan.FromSeconds(_sleepAfter);
 
     /// <summary>Force added since the last physics step; used in the next step only, then cleared.</summary>
     internal Vector3 PendingForce { get; set; }
@@ -148,12 +169,12 @@ public sealed class Rigidbody : Component
         _angularVelocity = b.AngularVelocity.ToNumerics();
     }
 
+    // The physics system damps the body itself, once per world step, whatever their length; Jitter's own
+    // damping (a fixed factor per world step) stays off.
     private void ApplyDamping()
     {
         if (LiveBody is not { } b) return;
-        // Jitter damps once per world step, so turn the per-second rates into per-substep factors.
-        var h = PhysicsSystem.SubstepLength;
-        b.Damping = (1 - MathF.Exp(-_linearDamping * h), 1 - MathF.Exp(-_angularDamping * h));
+        b.Damping = (0, 0);
     }
 
     private static float NonNegative(float value, string name)

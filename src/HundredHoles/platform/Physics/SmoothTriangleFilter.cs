@@ -11,7 +11,8 @@ namespace HundredHoles.Platform;
 /// sphere touching a triangle gets the face's own contact (normal along the face, point under the centre) when its
 /// centre lies over the face; when the centre lies past an edge that joins a smooth surface (a neighbour within
 /// 30 degrees, or an open seam to the next mesh), the face beyond carries the ball and this contact is dropped. Edges
-/// between faces that meet at a sharp angle keep Jitter's edge contact. Faces are one-sided: a ball whose centre is
+/// between faces that meet at a sharp angle, and the open edges of a mesh whose open edges are rims (the lip of the
+/// cup), keep Jitter's edge contact. Faces are one-sided: a ball whose centre is
 /// behind a face does not touch it.
 /// </summary>
 internal sealed class SmoothTriangleFilter : INarrowPhaseFilter
@@ -67,9 +68,10 @@ internal sealed class SmoothTriangleFilter : INarrowPhaseFilter
         if (outsideAb || outsideBc || outsideCa)
         {
             ref readonly var t = ref triangle.Mesh.Indices[triangle.Index];
-            var smooth = (!outsideAb || IsSmooth(triangle.Mesh, t.NeighborC, t.Normal)) &&
-                         (!outsideBc || IsSmooth(triangle.Mesh, t.NeighborA, t.Normal)) &&
-                         (!outsideCa || IsSmooth(triangle.Mesh, t.NeighborB, t.Normal));
+            var rims = triangle.Tag.Collider is MeshCollider { OpenEdgesAreRims: true };
+            var smooth = (!outsideAb || IsSmooth(triangle.Mesh, t.NeighborC, t.Normal, rims)) &&
+                         (!outsideBc || IsSmooth(triangle.Mesh, t.NeighborA, t.Normal, rims)) &&
+                         (!outsideCa || IsSmooth(triangle.Mesh, t.NeighborB, t.Normal, rims));
             if (!smooth) return true;
             if (JVector.Dot(normal, faceNormal) < 0.9999f) return false;
         }
@@ -99,6 +101,6 @@ internal sealed class SmoothTriangleFilter : INarrowPhaseFilter
         return x * x + y * y + z * z > MinimumGive;
     }
 
-    private static bool IsSmooth(TriangleMesh mesh, int neighbour, JVector normal) =>
-        neighbour < 0 || JVector.Dot(mesh.Indices[neighbour].Normal, normal) > SmoothCosine;
+    private static bool IsSmooth(TriangleMesh mesh, int neighbour, JVector normal, bool openEdgesAreRims) =>
+        neighbour < 0 ? !openEdgesAreRims : JVector.Dot(mesh.Indices[neighbour].Normal, normal) > SmoothCosine;
 }
