@@ -53,6 +53,7 @@ public sealed class HundredHolesGame(string? courseFolder = null) : IGame
             GameSettings.Load(SettingsPath(options), engine.Log));
         engine.Display.RenderQuality = content.Settings.Graphics.Quality(engine.Log);
         var player = PlayerSettingsFor(engine, options, content.Settings);
+        content.Settings.Party.ApplyTo(Party.Of(engine));
         var menu = new MenuScene(content.Settings.Store, options.Has(UnlockAllOption), player) { WarmUpRestInBackground = !options.Headless };
         // Replays are kept beside the preferences, in replays/.
         if (engine.Prefs.FilePath is { } prefs) ReplayState.Of(engine).Folder = Path.Combine(Path.GetDirectoryName(prefs)!, "replays");

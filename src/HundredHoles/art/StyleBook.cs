@@ -77,6 +77,7 @@ public static class StyleBook
         Button("nextBtn", 258, 101, Palette.Green, ButtonArt.Label("NEXT", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("stagesBtn", 258, 101, Palette.Purple, ButtonArt.Label("COURSES", Palette.Purple, Icons.Grid));
         Button("replayBtn", 190, 62, Palette.Purple, ButtonArt.Label("REPLAY", Palette.Purple, Icons.Play));
+        Button("continueBtn", 258, 90, Palette.Green, ButtonArt.Label("CONTINUE", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("watchBtn", 258, 101, Palette.Purple, ButtonArt.Label("REPLAYS", Palette.Purple, Icons.Play));
         Button("watchOnBtn", 258, 101, Palette.Green, ButtonArt.Label("DONE", Palette.Green));
         Text("replayTitle", 30, Color32.White, TextAnchor.MiddleCenter, Palette.Ink);

@@ -59,7 +59,7 @@ public partial class Ball
                 if (Prefs.GetInt(PrefKeys.SoundOff) == 0) GameObject.GetComponent<AudioSource>()?.PlayOneShot(win, 2.0f);
                 audTrig = false;
             }
-            if (!GameController.isRO && Prefs.GetInt(PrefKeys.CurStage) % 2 == 0) ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
+            if (!GameController.isRO && Prefs.GetInt(PrefKeys.CurStage) % 2 == 0 && Party.Of(Engine).LastTurn) ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
             GameController.isRO = true;
             Time.TimeScale = 0;
         }

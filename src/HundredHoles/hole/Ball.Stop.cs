@@ -111,7 +111,7 @@ public partial class Ball
             audTrig = false;
         }
         Log.Write("Game Khatam!");
-        if (!GameController.isgo) ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
+        if (!GameController.isgo && Party.Of(Engine).LastTurn) ads?.SendMessage(AdCommand.Message, AdCommand.Interstitial);
         GameController.isgo = true;
         Time.TimeScale = 0;
     }

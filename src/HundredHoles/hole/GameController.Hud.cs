@@ -34,6 +34,14 @@ public partial class GameController
 
         Gui.Matrix = Matrix4x4.CreateScale(Sw / native_width, Sh / native_height, 1f);
 
+        // In a party a finished round hands the hole to the next player, and the last one's brings up the scorecard.
+        if (PartyTurnOver()) return;
+        if (ScorecardShowing)
+        {
+            DrawScorecard();
+            return;
+        }
+
         if (isEnd) DrawGameEnd();
         if (stageEnd) DrawEnvironmentEnd();
 
@@ -46,6 +54,7 @@ public partial class GameController
             DrawInfoGroup();
             DrawHoleCard();
             DrawHint();
+            DrawHandOver();
         }
 
         if (isgp || isRO || isgo) DrawOverlays();

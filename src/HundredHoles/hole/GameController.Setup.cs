@@ -22,6 +22,7 @@ public partial class GameController
 
         Init();
         StartFeedback();
+        StartPartyTurn();
 
         Prefs.SetInt(PrefKeys.FirstCall, 1);
     }

@@ -46,6 +46,9 @@ public sealed class RoundTape : Behaviour
     /// <summary>The round just finished in this scene, for the hole-complete screen's replay button.</summary>
     public Replay? LastRound { get; private set; }
 
+    /// <summary>The hole-complete screen shown is a finished round's, back from its replay, not a round just played.</summary>
+    public bool Resumed { get; private set; }
+
     /// <summary>How the replay ended, once it has ("holed out in 3, as recorded").</summary>
     public string? Verdict => _verdict;
 
@@ -189,6 +192,7 @@ public sealed class RoundTape : Behaviour
     // that "next" scores the round the player finished.
     private void ShowCompleteAgain(CompletedRound round)
     {
+        Resumed = true;
         var controller = GameObject.GetComponent<GameController>();
         Ball.turn = round.Strokes;
         GameController.stars = round.Stars;
@@ -216,6 +220,8 @@ public sealed class RoundTape : Behaviour
     internal void RoundOver(bool holed)
     {
         if (IsReplaying || LastRound is not null || GameObject.GetComponent<GameController>() is not { HoleNumber: > 0 } controller) return;
+        // In a party only the first player's round is kept, as only it is scored.
+        if (Party.Of(Engine) is { Active: true, Current: > 0 }) return;
         LastRound = new Replay(controller.HoleNumber, holed, _shots.ToList());
         ReplayState.Of(Engine).Keep(LastRound, Log);
     }

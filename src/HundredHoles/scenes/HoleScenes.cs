@@ -126,6 +126,9 @@ public static class HoleScenes
         c.cardText = Assets.OutlinedText("cardText", 26, new Color32(255, 226, 140));
         c.hintText = Assets.OutlinedText("hintText", 20, Color32.White);
         c.resultText = Assets.TextStyle("resultText", 40, Palette.Ink);
+        c.partyTitleText = Assets.OutlinedText("partyTitleText", 36, Color32.White);
+        c.partyText = Assets.OutlinedText("partyText", 26, Color32.White);
+        c.continueBtn = Assets.Style("continueBtn");
 
         // "bkgrnd" and "levelBG" are also menu pictures with other looks; the hole's own are kept apart by name.
         c.bkgrnd = Assets.Texture("hole_bkgrnd");

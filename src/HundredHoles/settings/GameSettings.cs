@@ -30,6 +30,9 @@ public sealed record GameSettings
     /// <summary>How the scene is drawn: the render quality.</summary>
     public GraphicsSettings Graphics { get; init; } = new();
 
+    /// <summary>Hot-seat play: the player count and the players' names.</summary>
+    public PartySettings Party { get; init; } = new();
+
     /// <summary>What the player sets on the settings page (volumes, display); written by the page, not by hand.</summary>
     [JsonIgnore]
     public PlayerSettings Player { get; init; } = new();
@@ -65,6 +68,7 @@ public sealed record GameSettings
                 Store = Section<StoreSettings>(document.RootElement, "store", log),
                 Ads = Section<AdSettings>(document.RootElement, "ads", log).Checked(log),
                 Graphics = Section<GraphicsSettings>(document.RootElement, "graphics", log),
+                Party = Section<PartySettings>(document.RootElement, "party", log).Checked(log),
                 Player = PlayerSettings.Read(document.RootElement.TryGetProperty("player", out var player) ? player : null, log),
             };
         }

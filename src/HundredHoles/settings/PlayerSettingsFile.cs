@@ -55,6 +55,25 @@ public sealed class PlayerSettingsFile
         });
     }
 
+    /// <summary>Sets the party's player count and keeps it as the "party" section's "players" (its names stay as written).</summary>
+    public void ChangePlayers(HundredHoles.Hole.Party party, int players)
+    {
+        ArgumentNullException.ThrowIfNull(party);
+        party.Players = players;
+        Save(root =>
+        {
+            var section = root["party"] as JsonObject ?? new JsonObject();
+            section["players"] = party.Players;
+            if (section["names"] is null)
+            {
+                var names = new JsonArray();
+                for (var i = 0; i < HundredHoles.Hole.Party.MaxPlayers; i++) names.Add(party.Name(i));
+                section["names"] = names;
+            }
+            root["party"] = section;
+        });
+    }
+
     private void Save() => Save(root => root["player"] = Current.ToJson());
 
     private void Save(Action<JsonObject> change)

@@ -31,6 +31,10 @@ public sealed class SettingsPage : Behaviour
     private const float RowTop = 170;
     private const float RowStep = 60;
 
+    /// <summary>The player count of hot-seat play, under the list of controls: minus, the count, plus.</summary>
+    public static readonly Rect PlayersMinus = new(990, 664, 64, 54);
+    public static readonly Rect PlayersPlus = new(1142, 664, 64, 54);
+
     /// <summary>The controls, as the page lists them.</summary>
     public const string ControlsList =
         "CONTROLS\n" +
@@ -99,6 +103,22 @@ public sealed class SettingsPage : Behaviour
         ];
     }
 
+    // How many take turns at this machine (hot-seat play), kept in the settings file's "party" section.
+    private void PlayersControl()
+    {
+        var party = Party.Of(Engine);
+        Gui.Label(new Rect(846, 664, 140, 54), "Players", labelText);
+        if (Gui.Button(PlayersMinus, minusBtn)) SetPlayers(party, party.Players - 1);
+        Gui.Label(new Rect(1056, 664, 84, 54), party.Players.ToString(System.Globalization.CultureInfo.InvariantCulture), valueText);
+        if (Gui.Button(PlayersPlus, plusBtn)) SetPlayers(party, party.Players + 1);
+    }
+
+    private void SetPlayers(Party party, int players)
+    {
+        if (settings is null) party.Players = players;
+        else settings.ChangePlayers(party, players);
+    }
+
     private void Change(Func<PlayerSettings, PlayerSettings> change) => settings?.Change(Engine, change);
 
     private static readonly RenderQuality[] Qualities = [RenderQuality.Auto, RenderQuality.Fast, RenderQuality.Full];
@@ -150,6 +170,7 @@ public sealed class SettingsPage : Behaviour
         }
 
         Gui.Label(new Rect(846, 186, 360, 460), ControlsList, controlsText);
+        PlayersControl();
         if (Gui.Button(new Rect(511, 656, 258, 90), doneBtn)) Showing = false;
     }
 }
