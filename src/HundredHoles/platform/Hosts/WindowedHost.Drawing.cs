@@ -43,13 +43,50 @@ public sealed partial class WindowedHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, full)) Engine.Log.Write($"Screenshot saved: {full}");
-            else Engine.Log.Warn($"Screenshot {full} not saved: the file could not be written.");
+            if (SavePng(image, full, out var why)) Engine.Log.Write($"Screenshot saved: {full}");
+            else Engine.Log.Warn($"Screenshot {full} not saved: {why}");
             Engine.Log.Write($"Screenshot {full} shows: {string.Join(' ', DrawnNames())}");
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Encodes the picture in memory and writes it under a temporary name beside the file before renaming it into
+    /// place, so that whoever watches the folder never reads a half-written picture.
+    /// </summary>
+    private static unsafe bool SavePng(Image image, string path, out string why)
+    {
+        var size = 0;
+        var type = ".png"u8.ToArray().Append((byte)0).ToArray();
+        byte* data;
+        fixed (byte* t = type) data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)t, &size);
+        if (data is null || size <= 0)
+        {
+            why = "the picture could not be encoded.";
+            return false;
+        }
+        var temporary = path + ".partial";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                file.Write(new ReadOnlySpan<byte>(data, size));
+            File.Move(temporary, path, overwrite: true);
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            why = e.Message;
+            return false;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 
