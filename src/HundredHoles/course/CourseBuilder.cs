@@ -49,7 +49,13 @@ public sealed partial class CourseBuilder
     // The meshes of each course copy in a scene, kept for as long as the copy's root object lives.
     private static readonly ConditionalWeakTable<GameObject, CoursePiece[]> InScene = new();
 
-    private static CoursePiece[] Pieces(CourseFile course, CourseTheme theme)
+    private static CoursePiece[] Pieces(CourseFile course, CourseTheme theme) => Assembled(course, theme)._pieces.ToArray();
+
+    /// <summary>The pieces' names, for checks that do not need an engine.</summary>
+    internal static IReadOnlyList<string> PieceNames(CourseFile course) =>
+        Assembled(course, CourseTheme.For(1))._pieces.Select(p => p.Name).ToList();
+
+    private static CourseBuilder Assembled(CourseFile course, CourseTheme theme)
     {
         var b = new CourseBuilder(course, theme);
         b.AddSurfaces();
@@ -61,23 +67,7 @@ public sealed partial class CourseBuilder
         b.AddPipes();
         b.AddWaterAndBounds();
         b.AddDecorations();
-        return b._pieces.ToArray();
-    }
-
-    /// <summary>The pieces' names, for checks that do not need an engine.</summary>
-    internal static IReadOnlyList<string> PieceNames(CourseFile course)
-    {
-        var b = new CourseBuilder(course, CourseTheme.For(1));
-        b.AddSurfaces();
-        b.AddCup();
-        b.AddObstacles();
-        b.AddWindmills();
-        b.AddSpinners();
-        b.AddMovers();
-        b.AddPipes();
-        b.AddWaterAndBounds();
-        b.AddDecorations();
-        return b._pieces.Select(p => p.Name).ToList();
+        return b;
     }
 
     private Vector3 At(Vector2 p, float y) => new(p.X, y, p.Y);
