@@ -78,23 +78,7 @@ internal static partial class SceneShaders
 
         out vec4 finalColor;
 
-        float blobShadow(vec3 p)
-        {
-            float shade = 0.0;
-            for (int i = 0; i < blobCount; i++)
-            {
-                vec3 c = blobs[i].xyz;
-                float r = blobs[i].w;
-                float drop = c.y - p.y;
-                if (drop <= 0.0 || drop > 4.0 || distance(p, c) < r * 1.02) continue;
-                vec3 q = c - toSun * (drop / max(toSun.y, 0.25));
-                float d = length((p - q).xz);
-                float a = 1.0 - smoothstep(r * 0.45, r * 1.35, d);
-                shade = max(shade, a * (1.0 - smoothstep(r * 2.0, 4.0, drop)));
-            }
-            return shade;
-        }
-
+        """ + "\n" + BlobShadowFunction + "\n" + """
         void main()
         {
             vec4 base = fragColor * colDiffuse;
@@ -103,7 +87,7 @@ internal static partial class SceneShaders
             if (unlit == 0)
             {
                 vec3 sun = fragSun;
-                if (blobCount > 0) sun *= 1.0 - 0.8 * blobShadow(fragPosition);
+                if (blobCount > 0) sun *= 1.0 - 0.8 * blobShadow(fragPosition, toSun);
                 color = base.rgb * (fragAmbient + sun);
             }
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);

@@ -33,7 +33,7 @@ internal static partial class SceneShaders
         }
         """;
 
-    public const string LitFragment = LitFragmentHead + "\n" + WaterFunctions + "\n" + LitFragmentBody;
+    public const string LitFragment = LitFragmentHead + "\n" + WaterFunctions + "\n" + BlobShadowFunction + "\n" + LitFragmentBody;
 
     private const string LitFragmentHead = """
         #version 330
@@ -69,24 +69,6 @@ internal static partial class SceneShaders
 
     private const string LitFragmentBody = """
 
-        // How much of the sun a small object hides from this point: its shadow cast along the sunlight onto
-        // whatever lies below it, soft-edged and fading with the drop.
-        float blobShadow(vec3 p, vec3 toSun)
-        {
-            float shade = 0.0;
-            for (int i = 0; i < blobCount; i++)
-            {
-                vec3 c = blobs[i].xyz;
-                float r = blobs[i].w;
-                float drop = c.y - p.y;
-                if (drop <= 0.0 || drop > 4.0 || distance(p, c) < r * 1.02) continue;
-                vec3 q = c - toSun * (drop / max(toSun.y, 0.25));
-                float d = length((p - q).xz);
-                float a = 1.0 - smoothstep(r * 0.45, r * 1.35, d);
-                shade = max(shade, a * (1.0 - smoothstep(r * 2.0, 4.0, drop)));
-            }
-            return shade;
-        }
 
         vec2 worldUv(vec3 p, vec3 n)
         {
@@ -135,6 +117,30 @@ internal static partial class SceneShaders
                 color = mix(color, fogColor, f * f);
             }
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// How much of the sun a small object hides from a point, for both lit paths (they declare `blobs`,
+    /// `blobCount` and `toSun` ahead of it): its shadow cast along the sunlight onto whatever lies below it,
+    /// soft-edged and fading with the drop.
+    /// </summary>
+    private const string BlobShadowFunction = """
+        float blobShadow(vec3 p, vec3 toSun)
+        {
+            float shade = 0.0;
+            for (int i = 0; i < blobCount; i++)
+            {
+                vec3 c = blobs[i].xyz;
+                float r = blobs[i].w;
+                float drop = c.y - p.y;
+                if (drop <= 0.0 || drop > 4.0 || distance(p, c) < r * 1.02) continue;
+                vec3 q = c - toSun * (drop / max(toSun.y, 0.25));
+                float d = length((p - q).xz);
+                float a = 1.0 - smoothstep(r * 0.45, r * 1.35, d);
+                shade = max(shade, a * (1.0 - smoothstep(r * 2.0, 4.0, drop)));
+            }
+            return shade;
         }
         """;
 
