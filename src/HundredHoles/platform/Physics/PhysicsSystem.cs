@@ -163,7 +163,7 @@ public sealed partial class PhysicsSystem
         {
             _world.Dispose();
             _world = NewWorld();
-            PairTable = new PairTable(_world) { Enabled = PairTable.Enabled };
+            PairTable = new PairTable(_world) { Enabled = PairTable.Enabled, LeaveOutStaticPairs = PairTable.LeaveOutStaticPairs };
         }
         _nextColliderId = 0;
         foreach (var rb in keptBodies) Add(rb);
