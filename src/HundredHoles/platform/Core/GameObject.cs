@@ -47,6 +47,9 @@ public sealed class GameObject
     /// <summary>Bumped on every change of this object's placement or of a parent's; physics uses it to notice moves.</summary>
     public int PlacementVersion { get; private set; }
 
+    /// <summary>A static body's placement follows this object: a move tells the physics to look at the scenery again.</summary>
+    internal bool WatchedByScenery { get; set; }
+
     /// <summary>Order of creation within the run; scene order for start-up and per-frame calls.</summary>
     internal long Serial { get; set; }
 
@@ -207,6 +210,7 @@ public sealed class GameObject
     private void Touch()
     {
         PlacementVersion++;
+        if (WatchedByScenery) Engine.Physics.SceneryTouched();
         foreach (var child in _children) child.Touch();
     }
 

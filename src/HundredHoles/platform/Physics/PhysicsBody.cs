@@ -28,6 +28,7 @@ internal sealed class PhysicsBody
     {
         Owner = owner;
         Rigidbody = rigidbody;
+        if (rigidbody is null) owner.WatchedByScenery = true;
     }
 
     public GameObject Owner { get; }
@@ -81,6 +82,7 @@ internal sealed class PhysicsBody
     {
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
+        if (IsStatic) c.GameObject.WatchedByScenery = true;
         Dirty = true;
     }
 

@@ -32,13 +32,24 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // Set when an object a static body follows was moved, or bodies came or went: only then can a static body
+    // need building or following. A hole holds hundreds of static bodies and a few that move, and this runs
+    // before every step and every ray cast.
+    private bool _sceneryChanged = true;
+
+    /// <summary>An object that a static body follows was moved by code.</summary>
+    internal void SceneryTouched() => _sceneryChanged = true;
+
     /// <summary>Applies queued additions and removals, builds new bodies and follows objects moved by code.</summary>
     private void Synchronise()
     {
         if (_dispatching) return;
         ApplyPendingChanges();
+        var scenery = _sceneryChanged;
+        _sceneryChanged = false;
         foreach (var b in _bodyList)
         {
+            if (b.IsStatic && !scenery) continue;
             if (b.Dirty) Build(b);
             else if (b.PlacementChanged()) b.FollowCodeMove(_world, _engine.Log, _shapesById);
             if (b.IsStatic) continue;
@@ -60,6 +71,7 @@ public sealed partial class PhysicsSystem
     private void ApplyPendingChanges()
     {
         if (_pending.Count == 0) return;
+        _sceneryChanged = true;
         // Handlers may queue more while this runs (they do not run here, but stay safe): walk by index.
         for (var i = 0; i < _pending.Count; i++)
         {
