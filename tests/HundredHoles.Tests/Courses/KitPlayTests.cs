@@ -17,7 +17,7 @@ public sealed class KitPlayTests
     private const string TeeGreen = "tee 0 0\n";
 
     /// <summary>Plays <paramref name="course"/> as hole 1; the tee must be at (0, 0) on ground of height 0.</summary>
-    private static HoleSession Play(string course)
+    internal static HoleSession Play(string course)
     {
         var file = CourseParser.Parse("kit.course", course, out var errors);
         Assert.True(file is not null, string.Join("\n", errors));
@@ -27,7 +27,7 @@ public sealed class KitPlayTests
         return s;
     }
 
-    private static void Roll(HoleSession s, float speed, float headingDegrees = 0)
+    internal static void Roll(HoleSession s, float speed, float headingDegrees = 0)
     {
         var r = headingDegrees * MathF.PI / 180;
         s.Body.IsKinematic = false;
@@ -39,7 +39,7 @@ public sealed class KitPlayTests
     }
 
     /// <summary>Runs until the stroke's stop check has ended the roll; the ball's resting place.</summary>
-    private static Vector3 Rest(HoleSession s, double seconds = 30) => Rest(s, out _, seconds);
+    internal static Vector3 Rest(HoleSession s, double seconds = 30) => Rest(s, out _, seconds);
 
     /// <summary>As <see cref="Rest(HoleSession, double)"/>, with the furthest the ball got along +z on the way.</summary>
     private static Vector3 Rest(HoleSession s, out float furthest, double seconds = 30)
@@ -55,26 +55,8 @@ public sealed class KitPlayTests
         return s.BallObject!.Position;
     }
 
-    private static string Lane(string surface, float length) =>
+    internal static string Lane(string surface, float length) =>
         TeeGreen + $"green 0 surface {surface} : -0.6 -0.6, 0.6 -0.6, 0.6 {length}, -0.6 {length}\ncup 0 {length - 0.3f}\n";
-
-    [Fact]
-    public void Ice_carries_a_putt_far_beyond_turf_the_fast_surface_a_little_beyond_and_sand_stops_it_short()
-    {
-        float RunOn(string surface)
-        {
-            using var s = Play(Lane(surface, 40));
-            Roll(s, 1.6f);
-            return Rest(s, 60).Z;
-        }
-
-        var turf = RunOn("turf");
-        Assert.InRange(turf, 0.5f, 30);
-        Assert.True(RunOn("ice") > 2 * turf, "ice slides far");
-        var fast = RunOn("fast");
-        Assert.True(fast > 1.2f * turf && fast < RunOn("ice"), $"fast {fast} against turf {turf}");
-        Assert.True(RunOn("sand") < turf / 3, "sand slows hard");
-    }
 
     [Fact]
     public void A_sail_across_the_windmills_opening_turns_the_ball_back_and_between_sails_it_goes_through()
