@@ -94,6 +94,7 @@ public static class StyleBook
         Text("setLabel", 28, Palette.Ink, TextAnchor.MiddleLeft, null);
         Text("setValue", 28, Palette.Ink, TextAnchor.MiddleCenter, null);
         Text("setControls", 20, Palette.Ink, TextAnchor.UpperLeft, null);
+        Text("setField", 26, Palette.Ink, TextAnchor.MiddleLeft, null);
 
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);
