@@ -47,8 +47,8 @@ public sealed class GameObject
     /// <summary>Bumped on every change of this object's placement or of a parent's; physics uses it to notice moves.</summary>
     public int PlacementVersion { get; private set; }
 
-    /// <summary>A static body's placement follows this object: a move tells the physics to look at the scenery again.</summary>
-    internal bool WatchedByScenery { get; set; }
+    /// <summary>The static body whose placement follows this object, told when the object moves.</summary>
+    internal PhysicsBody? SceneryBody { get; set; }
 
     /// <summary>Order of creation within the run; scene order for start-up and per-frame calls.</summary>
     internal long Serial { get; set; }
@@ -210,7 +210,7 @@ public sealed class GameObject
     private void Touch()
     {
         PlacementVersion++;
-        if (WatchedByScenery) Engine.Physics.SceneryTouched();
+        if (SceneryBody is { } body) body.Touched = true;
         foreach (var child in _children) child.Touch();
     }
 

@@ -32,13 +32,10 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    // Set when an object a static body follows was moved, or bodies came or went: only then can a static body
-    // need building or following. A hole holds hundreds of static bodies and a few that move, and this runs
-    // before every step and every ray cast.
+    // Set when bodies came or went, so that every static body is looked at once more. Otherwise a static body is
+    // looked at only when its object was moved by code (it is told so): a hole holds hundreds of static bodies
+    // and a few that move, and this runs before every step and every ray cast.
     private bool _sceneryChanged = true;
-
-    /// <summary>An object that a static body follows was moved by code.</summary>
-    internal void SceneryTouched() => _sceneryChanged = true;
 
     /// <summary>Applies queued additions and removals, builds new bodies and follows objects moved by code.</summary>
     private void Synchronise()
@@ -49,7 +46,8 @@ public sealed partial class PhysicsSystem
         _sceneryChanged = false;
         foreach (var b in _bodyList)
         {
-            if (b.IsStatic && !scenery) continue;
+            if (b.IsStatic && !scenery && !b.Touched) continue;
+            b.Touched = false;
             if (b.Dirty) Build(b);
             else if (b.PlacementChanged()) b.FollowCodeMove(_world, _engine.Log, _shapesById);
             if (b.IsStatic) continue;
