@@ -125,6 +125,9 @@ internal sealed class PhysicsBody
 
         var ownerPose = OwnerPose();
         Matrix4x4.Invert(ownerPose, out var toBody);
+        // Placed before its shapes are added, so that they go into the broad phase where they belong, once:
+        // placed after, every triangle of a course's mesh went in at the origin and then moved.
+        Place(body, ownerPose.Translation, Owner.Rotation);
         foreach (var c in _colliders)
         {
             var relative = Relative(c, toBody);
@@ -147,8 +150,6 @@ internal sealed class PhysicsBody
         }
         _newShapes.Clear();
         foreach (var s in _shapes) shapesById[s.ShapeId] = ((ITaggedShape)s).Tag;
-
-        Place(body, ownerPose.Translation, Owner.Rotation);
         SeenVersion = Owner.PlacementVersion;
 
         if (Rigidbody is null)
