@@ -28,10 +28,18 @@ public sealed class ChildRuns
 
     private readonly BlockingCollection<Run> _queue = new();
 
+    private readonly List<Child> _children = [];
+
     private ChildRuns(int children)
     {
         for (var i = 0; i < children; i++)
             new Thread(Serve) { IsBackground = true, Name = $"child runs {i + 1}" }.Start();
+        // A child left with bodies nobody waits for any more ends with the test run.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (_children)
+                foreach (var c in _children) c.Dispose();
+        };
     }
 
     /// <summary>Queues <paramref name="method"/> of <paramref name="type"/> with <paramref name="args"/>; the bodies start in the order they are queued.</summary>
@@ -82,10 +90,15 @@ public sealed class ChildRuns
         Child? child = null;
         foreach (var run in _queue.GetConsumingEnumerable())
         {
-            child ??= new Child();
+            if (child is null)
+            {
+                child = new Child();
+                lock (_children) _children.Add(child);
+            }
             var reply = child.Ask(run.Request, Timeout);
             if (!child.Alive)
             {
+                lock (_children) _children.Remove(child);
                 child.Dispose();
                 child = null;
             }
@@ -170,7 +183,11 @@ public sealed class ChildRuns
 
         public void Dispose()
         {
-            if (Alive) Kill();
+            try
+            {
+                if (Alive) Kill();
+            }
+            catch (InvalidOperationException) { } // already let go of
             _process.Dispose();
         }
     }
@@ -230,21 +247,26 @@ public sealed class ChildRuns
 }
 
 /// <summary>
-/// The bodies of one test class's theory, all queued in <see cref="ChildRuns.Shared"/> when the class starts, so
-/// that they run side by side while its cases, one at a time, each wait for their own.
+/// The bodies of one test class's theory, all queued in <see cref="ChildRuns.Shared"/> when its first case asks
+/// for its own (that one first), so that they run side by side while the cases, one at a time, each wait for
+/// theirs. Bodies still queued when the test run ends (its other cases were filtered out) end with it.
 /// </summary>
-public abstract class ChildBatch
+public abstract class ChildBatch(Type type, string method, IEnumerable<object?[]> cases)
 {
+    private readonly Lazy<List<object?[]>> _cases = new(() => cases.ToList());
     private readonly Dictionary<string, ChildRuns.Run> _runs = new(StringComparer.Ordinal);
 
-    protected ChildBatch(Type type, string method, IEnumerable<object?[]> cases)
-    {
-        foreach (var args in cases) _runs[Key(args)] = ChildRuns.Shared.Start(type, method, args);
-    }
-
     /// <summary>The run of the case with <paramref name="args"/>.</summary>
-    public ChildRuns.Run Of(params object?[] args) =>
-        _runs.TryGetValue(Key(args), out var run) ? run : throw new ArgumentException($"No queued case ({Key(args)}).");
+    public ChildRuns.Run Of(params object?[] args)
+    {
+        lock (_runs)
+        {
+            if (_runs.Count == 0)
+                foreach (var c in _cases.Value.OrderBy(c => Key(c) == Key(args) ? 0 : 1))
+                    _runs[Key(c)] = ChildRuns.Shared.Start(type, method, c);
+            return _runs.TryGetValue(Key(args), out var run) ? run : throw new ArgumentException($"No such case ({Key(args)}).");
+        }
+    }
 
     private static string Key(object?[] args) => string.Join(", ", args.Select(a => JsonSerializer.Serialize(a)));
 }
