@@ -132,6 +132,48 @@ public sealed class KitPlayTests
         Assert.True(float.IsFinite(s.BallObject!.Position.X), "the stroke after the shove broke the ball");
     }
 
+    // A lane 2 wide with a gate across it at z = 3 that closes flush against the right border (x = 1) and opens
+    // back to the middle, every 4 s.
+    private const string GateLane = TeeGreen + "green 0 : -1 -0.6, 1 -0.6, 1 6, -1 6\ngate -0.5 3 0.5 3 size 1 0.2 period 4\ncup 0 5.5\n";
+
+    // The gate starts over the left half of the lane, closes on the right border after 2 s, and on the left one
+    // after 4 s; the ball is put down after `after` seconds, where the gate is not.
+    [Theory]
+    [InlineData(0.88f, 3.0f, 0)]   // in the corner the gate's end closes on: squeezed against the right border
+    [InlineData(0.80f, 3.06f, 0)]  // the same, a little off the gate's middle line
+    [InlineData(0.30f, 2.95f, 0)]  // in the gate's path in the open lane
+    [InlineData(-0.88f, 3.0f, 2)]  // against the left border as the gate slides back
+    public void A_sliding_gate_shoves_a_resting_ball_out_of_its_way_and_never_squeezes_it_into_a_border(float x, float z, float after)
+    {
+        using var s = Play(GateLane);
+        s.Host.Wait(after);
+        var gate = s.Host.Engine.Objects.Single(o => o.GetComponent<SlidingGate>() is not null);
+        var box = gate.GetComponent<BoxCollider>()!;
+        var start = new Vector3(x, BallTuning.Radius, z);
+        s.BallObject!.Position = start;
+        s.Body.Velocity = Vector3.Zero;
+        s.Body.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        var worst = 0f;
+        var frames = 0;
+        // Two whole trips of the gate, watching every frame that the ball is never inside the gate or the border.
+        while (frames++ < 8 * 60)
+        {
+            s.Host.Frames(1);
+            var p = s.BallObject!.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"the ball's state broke after {frames} frames");
+            var local = Vector3.Transform(p, Matrix4x4.Invert(gate.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity) - box.Center;
+            var overlap = MathF.Min(box.Size.X / 2 + BallTuning.Radius - MathF.Abs(local.X), box.Size.Z / 2 + BallTuning.Radius - MathF.Abs(local.Z));
+            if (MathF.Abs(local.Y) < box.Size.Y / 2 + BallTuning.Radius) worst = MathF.Max(worst, overlap);
+            Assert.True(p.X < 1 - BallTuning.Radius + 0.01f && p.X > -1 + BallTuning.Radius - 0.01f, $"frame {frames}: the ball is in the border at {p}");
+            Assert.InRange(p.Y, 0, 0.5f);
+        }
+        Assert.True(worst < 0.02f, $"the gate went {worst:0.000} deep into the ball");
+        Assert.True(s.Host.RunUntil(() => !Ball.betShot, 20), "the shoved ball never came to rest");
+        s.Shoot(6);
+        s.Host.Wait(2);
+        Assert.True(float.IsFinite(s.BallObject!.Position.X), "the stroke after the shove broke the ball");
+    }
+
     [Theory]
     // Exit 0.3 lower: through, faster by the drop. Exit 0.3 higher than a slow ball can climb: back out of the entrance.
     [InlineData(0.3f, true)]

@@ -270,7 +270,9 @@ public sealed class Engine : IDisposable
         // back key from the game; the GUI still sees where the pointer is.
         var backKey = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
         var covered = Capture.Take(backKey);
-        Input.SetFrame(input, covered);
+        // While a text field is edited the keys are its own (the behaviours see none of them).
+        var typing = Gui.TextEditing;
+        Input.SetFrame(input, covered, typing);
         var pointerEvents = input.OrderedPointerEvents();
         if (pointerEvents.Count > 0 || input.PointerPosition != Gui.Pointer) Gui.PointerUsed();
         Gui.Pointer = input.PointerPosition;
@@ -308,7 +310,11 @@ public sealed class Engine : IDisposable
         }
         Gui.Pointer = input.PointerPosition;
         Gui.PointerHeld = input.PointerHeld;
-        if (!covered)
+        if (!covered && typing)
+        {
+            if (Gui.BeginTyping(Input.TextTyped, input.KeysPressed)) RunGuiPass(GuiEvent.KeyPress);
+        }
+        else if (!covered)
         {
             Gui.Navigate(Input.Navigation);
             if (Gui.BeginKeys(Input.KeysPressed, Input.PadPressed, Input.Submit)) RunGuiPass(GuiEvent.KeyPress);
