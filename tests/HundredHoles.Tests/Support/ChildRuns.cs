@@ -106,6 +106,9 @@ public sealed class ChildRuns
         }
     }
 
+    private static readonly string Dotnet =
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+
     private sealed class Child : IDisposable
     {
         private readonly Process _process;
@@ -114,7 +117,8 @@ public sealed class ChildRuns
 
         public Child()
         {
-            var psi = new ProcessStartInfo("dotnet")
+            // The dotnet that runs the tests, found before any test changes the search path.
+            var psi = new ProcessStartInfo(Dotnet)
             {
                 UseShellExecute = false,
                 RedirectStandardInput = true,
