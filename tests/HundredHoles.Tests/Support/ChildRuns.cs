@@ -11,7 +11,7 @@ namespace HundredHoles.Tests.Support;
 /// a time, each serving one body after another. A body that plays holes keeps the hole's static fields to its own
 /// process there, so long ones run side by side instead of one at a time in <see cref="ProcessWideState"/>. A body
 /// is a method of a test class (static, or on an instance made with no arguments or with an output helper, and
-/// disposed after), with arguments that JSON carries; what it asserts fails the test that asked for it.
+/// disposed after), with arguments and a result that JSON carries; what it asserts fails the test that asked for it.
 /// </summary>
 public sealed class ChildRuns
 {
@@ -65,12 +65,22 @@ public sealed class ChildRuns
         /// Waits for the body (without holding a test thread) and fails with what failed in the child. Lines it
         /// wrote go to <paramref name="output"/>.
         /// </summary>
-        public async Task CheckAsync(ITestOutputHelper? output = null)
+        public async Task CheckAsync(ITestOutputHelper? output = null) => await Reply(output).ConfigureAwait(false);
+
+        /// <summary>As <see cref="CheckAsync"/>, for a body that returns a <typeparamref name="T"/>: what it returned.</summary>
+        public async Task<T> ResultAsync<T>(ITestOutputHelper? output = null)
         {
-            var reply = await _done.Task;
+            var reply = await Reply(output).ConfigureAwait(false);
+            return reply.Value is { } value ? value.Deserialize<T>()! : throw new InvalidOperationException($"{Request} returned nothing.");
+        }
+
+        private async Task<Reply> Reply(ITestOutputHelper? output)
+        {
+            var reply = await _done.Task.ConfigureAwait(false);
             if (output is not null)
                 foreach (var line in reply.Output ?? []) output.WriteLine(line);
             if (!reply.Passed) Assert.Fail($"{Request} failed in a child process:\n{reply.Failure}");
+            return reply;
         }
     }
 
@@ -79,7 +89,7 @@ public sealed class ChildRuns
         public override string ToString() => $"{Type.Split('.')[^1]}.{Method}({string.Join(", ", Args.Select(a => a.GetRawText()))})";
     }
 
-    internal sealed record Reply(bool Passed, string? Failure, string[]? Output);
+    internal sealed record Reply(bool Passed, string? Failure, string[]? Output, JsonElement? Value = null);
 
     private const string ReplyMark = "test body ";
 
@@ -226,9 +236,11 @@ public sealed class ChildRuns
                 throw new ArgumentException($"{request} takes {parameters.Length} argument(s).");
             var args = parameters.Select((p, i) => request.Args[i].Deserialize(p.ParameterType)).ToArray();
             var instance = method.IsStatic ? null : Make(type, lines);
-            try { method.Invoke(instance, args); }
+            object? result;
+            try { result = method.Invoke(instance, args); }
             finally { (instance as IDisposable)?.Dispose(); }
-            return new Reply(true, null, lines.Lines.ToArray());
+            var value = method.ReturnType == typeof(void) ? (JsonElement?)null : JsonSerializer.SerializeToElement(result, method.ReturnType);
+            return new Reply(true, null, lines.Lines.ToArray(), value);
         }
         catch (Exception e)
         {
