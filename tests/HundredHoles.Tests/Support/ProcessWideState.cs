@@ -4,8 +4,10 @@ namespace HundredHoles.Tests.Support;
 /// The tests that play holes in this process: the hole's behaviours keep their state in static fields. They share
 /// this collection and run one at a time; every other test runs beside them. A test class belongs here when it
 /// plays a hole in the test process (a HoleSession, a HolePlayer, the game's own scenes through HundredHolesGame,
-/// HoleScenesGame or the menu fixture); one that only starts the game as a child process does not, and one that
-/// changes the process's environment belongs in <see cref="ProcessEnvironment"/>.
+/// HoleScenesGame or the menu fixture); one that only starts the game as a child process, or hands its bodies to
+/// child processes (<see cref="ChildRuns"/>, for long ones), does not, and one that changes the process's
+/// environment belongs in <see cref="ProcessEnvironment"/>. <see cref="SuiteLayoutTests"/> names a class that plays
+/// holes here without being in this collection.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class ProcessWideState : ICollectionFixture<ProcessWideState.Rehearsals>

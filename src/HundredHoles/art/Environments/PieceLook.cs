@@ -69,7 +69,7 @@ public sealed record PieceLook
         },
         4 => new()
         {
-            Ice = C(0xe4f4ff), Sand = C(0xc9b79c), Fast = C(0x30506a),
+            Ice = C(0x93cbea), Sand = C(0xffffff), Fast = C(0x30506a),
             MillWall = C(0x8c5a3c), MillTrim = C(0xf4f7fa), MillRoof = C(0xf8fbff), Sail = C(0xe9eef2), SailFrame = C(0x5a4030),
             Pipe = C(0x3d6e99), PipeBand = C(0xf4f7fa), Kicker = C(0x7a5a3c), SpinnerBar = C(0xd6453d), SpinnerHub = C(0xf4f7fa),
             Mover = C(0xd6453d), MoverStripe = C(0xf4f7fa),
