@@ -98,6 +98,7 @@ internal static class BenchCommand
         if (f.Unfinished.Count > 0) md.AppendLine($"| (strokes that had not ended after 30 s, measured as far as they got: holes {string.Join(", ", f.Unfinished)}) | | | | | |");
         Row(md, "Headless frame, ball rolling, 99th percentile", $"{f.RollingFrameMs.P99:0.000} ms (max {f.RollingFrameMs.Max:0.00})", "", "", "", null);
         Row(md, "Headless whole stroke, simulated vs wall time", $"{f.StrokeSpeedup:0}x real time", $"{f.SimulatedSeconds:0} s simulated", "", ">= 1000x", f.StrokeSpeedup >= 1000);
+        Row(md, "Headless whole stroke, simulated vs the game thread's CPU time (what the machine's load stretches least)", $"{f.StrokeSpeedupCpu:0}x real time", "", "", "", null);
         Row(md, "Headless scene load to end of first frame, median", $"{f.SceneLoadMs.Median:0.00} ms (p99 {f.SceneLoadMs.P99:0.00})", "", "", "< 100 ms", f.SceneLoadMs.Median < 100);
     }
 

@@ -10,7 +10,7 @@ namespace HundredHoles.Benchmarks;
 internal static class FrameBench
 {
     public sealed record Result(
-        Stats RollingFrameMs, double StrokeSpeedup, Stats SceneLoadMs, int Strokes, int Frames, double SimulatedSeconds, List<string> Unfinished);
+        Stats RollingFrameMs, double StrokeSpeedup, double StrokeSpeedupCpu, Stats SceneLoadMs, int Strokes, int Frames, double SimulatedSeconds, List<string> Unfinished);
 
     public static Result Run(int strokes = 60)
     {
@@ -23,20 +23,21 @@ internal static class FrameBench
         var frameMs = new List<double>();
         var loadMs = new List<double>();
         var unfinished = new List<string>();
-        double wall = 0, simulated = 0;
+        double wall = 0, cpu = 0, simulated = 0;
         for (var i = 0; i < strokes; i++)
         {
-            var sw = Stopwatch.StartNew();
-            var (sim, load) = OneStroke(rig, i, frameMs, loadMs, unfinished);
-            wall += sw.Elapsed.TotalSeconds - load / 1000;
+            var (sim, strokeWall, strokeCpu) = OneStroke(rig, i, frameMs, loadMs, unfinished);
+            wall += strokeWall;
+            cpu += strokeCpu;
             simulated += sim;
         }
-        return new Result(Stats.Of(frameMs), simulated / wall, Stats.Of(loadMs), strokes, frameMs.Count, simulated, unfinished);
+        return new Result(Stats.Of(frameMs), simulated / wall, simulated / cpu, Stats.Of(loadMs), strokes, frameMs.Count, simulated, unfinished);
     }
 
     // One stroke on a freshly loaded hole: the load, the meter up to a level that depends on i, the shot, the
-    // roll and the stop check. Returns the simulated seconds of the stroke (the load excluded) and the load's ms.
-    private static (double Simulated, double LoadMs) OneStroke(HoleRig rig, int i, List<double>? frameMs, List<double>? loadMs, List<string> unfinished)
+    // roll and the stop check. Returns the simulated seconds of the stroke and the wall and CPU seconds it took,
+    // the load and the bench's own report excluded.
+    private static (double Simulated, double Wall, double Cpu) OneStroke(HoleRig rig, int i, List<double>? frameMs, List<double>? loadMs, List<string> unfinished)
     {
         var env = 1 + i % 5;
         var level = 1 + i / 5 % 20;
@@ -46,6 +47,8 @@ internal static class FrameBench
         loadMs?.Add(loadTime);
 
         var start = rig.Engine.Clock.UnscaledTime;
+        var wall = Stopwatch.StartNew();
+        var cpu = ThreadCpu.Seconds();
         if (!rig.Arm(6 + i * 7 % 20)) throw new InvalidOperationException($"The meter never reached its level on hole {env}-{level} (ads {rig.Engine.Prefs.GetInt("ads")}, turn {HundredHoles.Hole.Ball.turn}, isgo {HundredHoles.Hole.GameController.isgo}):\n" + File.ReadAllText(rig.Engine.Log.FilePath!));
         var mine = new List<double>();
         var ok = rig.FireAndRoll(frame =>
@@ -54,6 +57,8 @@ internal static class FrameBench
             frame();
             mine.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         });
+        var strokeWall = wall.Elapsed.TotalSeconds;
+        var strokeCpu = ThreadCpu.Seconds() - cpu;
         frameMs?.AddRange(mine);
         if (frameMs is not null)
         {
@@ -62,6 +67,6 @@ internal static class FrameBench
         }
         // A stroke that does not end in time still counts for its frames; the report names it.
         if (!ok) unfinished.Add($"{env}-{level}");
-        return (rig.Engine.Clock.UnscaledTime - start, loadTime);
+        return (rig.Engine.Clock.UnscaledTime - start, strokeWall, strokeCpu);
     }
 }

@@ -6,7 +6,8 @@ namespace HundredHoles.Testing;
 /// <summary>
 /// Plays a hole as a casual player would: no search, one look per stroke. It aims at the cup when it can see a
 /// straight roll to it, and otherwise at the farthest point of the way to the cup that it can see; it judges the
-/// level from the roll table (a little past the cup, to the point when aiming elsewhere), and its hand is human:
+/// level from the roll tables of the surfaces on the line (a little past the cup, to the point when aiming
+/// elsewhere: softer over ice, harder into sand), and its hand is human:
 /// the aim wanders by a few degrees, the judged distance by some fifteen percent, the press on the meter by
 /// about a dot, and it takes its time before arming. Given the same seed it plays the same rounds.
 /// </summary>
@@ -15,14 +16,16 @@ public sealed class CasualPlayer
     private readonly HolePlayer _player;
     private readonly CourseFile _course;
     private readonly PathField _field;
-    private readonly RollTable _rolls;
+    private readonly SurfaceRolls _rolls;
     private readonly int _seed;
+    private readonly Vector3 _origin;
 
-    public CasualPlayer(HolePlayer player, CourseFile course, RollTable rolls, int seed, Hand? hand = null)
+    public CasualPlayer(HolePlayer player, CourseFile course, SurfaceRolls rolls, int seed, Hand? hand = null)
     {
         _player = player;
         _course = course;
-        _field = Way(course, HolePlayer.CourseOrigin(player.Number, course));
+        _origin = HolePlayer.CourseOrigin(player.Number, course);
+        _field = Way(course, _origin);
         _rolls = rolls;
         _seed = seed;
         Noise = hand ?? Hand.Human;
@@ -69,8 +72,11 @@ public sealed class CasualPlayer
             var heading = Heading(ball, target) + Normal(rng) * Noise.AimDegrees;
             var planned = Vector2.Distance(new Vector2(ball.X, ball.Z), target) * (atCup ? PastTheCup : 1)
                 + (atCup ? 0 : _field.CarriesOn(target) ? IntoTheMouth : ThroughTheCorner);
-            var distance = planned * effort * MathF.Exp(Normal(rng) * Noise.DistanceFraction);
-            var level = Math.Clamp(_rolls.LevelFor(distance) + (int)MathF.Round(Normal(rng) * Noise.MeterDots), 1, 28);
+            var from = new Vector2(ball.X - _origin.X, ball.Z - _origin.Z);
+            var along = new Vector2(target.X - ball.X, target.Y - ball.Z);
+            var judged = _rolls.TurfDistance(_course, from, along, planned);
+            var distance = judged * effort * MathF.Exp(Normal(rng) * Noise.DistanceFraction);
+            var level = Math.Clamp(_rolls.Turf.LevelFor(distance) + (int)MathF.Round(Normal(rng) * Noise.MeterDots), 1, 28);
             var pause = Noise.MinPause + (float)rng.NextDouble() * (Noise.MaxPause - Noise.MinPause);
             var turn = heading - _player.Heading;
             turn -= 360 * MathF.Round(turn / 360);
@@ -81,7 +87,7 @@ public sealed class CasualPlayer
             if (_player.Holed || _player.Lost) break;
 
             var moved = Vector2.Distance(new Vector2(ball.X, ball.Z), new Vector2(_player.BallPosition.X, _player.BallPosition.Z));
-            var expected = _rolls.Distance(level);
+            var expected = _rolls.Carry(_course, from, along, level);
             effort = moved < 0.6f * expected && moved < 0.6f * planned
                 ? MathF.Min(3, effort * MathF.Min(2, expected / MathF.Max(moved, 0.3f)))
                 : MathF.Max(1, effort * 0.8f);

@@ -60,6 +60,14 @@ public sealed class HolePlayer : IDisposable
         Host = NewHost(_folder);
     }
 
+    /// <summary>A player of hole 1 (its par and its place in the game) played on <paramref name="course"/> in Grass's look.</summary>
+    public static HolePlayer OnCourse(HundredHoles.Course.CourseFile course)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        var template = HundredHoles.Course.CourseBuilder.Build(course, HundredHoles.Course.CourseTheme.For(1));
+        return new HolePlayer(1, () => new TestGame("Boot", _ => { }).With(HH.SceneNames.Grass, e => HoleScenes.Build(e, HH.SceneNames.Grass, _ => template, course.TeeWorld)));
+    }
+
     private HeadlessHost NewHost(string folder)
     {
         var host = new HeadlessHost(_game(), new HostOptions

@@ -10,8 +10,8 @@ namespace HundredHoles.CourseProver;
 /// </summary>
 public static class Casual
 {
-    // Measured once per process: every hole a worker plays judges distances by the same table.
-    private static readonly Lazy<RollTable> Rolls = new(RollTable.Measure);
+    // Measured once per process: every hole a worker plays judges distances by the same tables.
+    private static readonly Lazy<SurfaceRolls> Rolls = new(SurfaceRolls.Measure);
 
     /// <summary>Plays the rounds of one hole in this process and reports them on standard output.</summary>
     public static int Work(int hole, ProverOptions options)

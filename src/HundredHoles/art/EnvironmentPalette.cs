@@ -30,7 +30,7 @@ public sealed record EnvironmentPalette(
         new("Beach", "Beach", Color32.FromHex(0x27A7E8), Color32.FromHex(0xD6F6FF), Color32.FromHex(0x9AA8B4), Color32.FromHex(0xFFF3D6), Color32.FromHex(0xE2F6FB),
             Color32.FromHex(0x7CC242), Color32.FromHex(0xE8CF9A), Color32.FromHex(0xFFFFFF), [Color32.FromHex(0x2BB3D9), Color32.FromHex(0xFF8A5C), Color32.FromHex(0x3DA35D)]),
         new("Snow", "Snow", Color32.FromHex(0x7FA9DA), Color32.FromHex(0xEAF3FB), Color32.FromHex(0xA8B6C8), Color32.FromHex(0xF2F6FF), Color32.FromHex(0xE6EEF8),
-            Color32.FromHex(0x7FB6E0), Color32.FromHex(0xF4F8FC), Color32.FromHex(0xC94C4C), [Color32.FromHex(0x2E6B4A), Color32.FromHex(0xFFFFFF), Color32.FromHex(0x9BD3F2)]),
+            Color32.FromHex(0xEEF3F8), Color32.FromHex(0xF4F8FC), Color32.FromHex(0xC94C4C), [Color32.FromHex(0x2E6B4A), Color32.FromHex(0xFFFFFF), Color32.FromHex(0x9BD3F2)]),
         new("CartoonEnv", "Cartoon", Color32.FromHex(0xB36BEF), Color32.FromHex(0xFFD1EC), Color32.FromHex(0xA090B8), Color32.FromHex(0xFFF0F8), Color32.FromHex(0xFFD9F0),
             Color32.FromHex(0x7BE06B), Color32.FromHex(0xFF6FA5), Color32.FromHex(0xFFE45C), [Color32.FromHex(0x4FC3F7), Color32.FromHex(0xFF9F1C), Color32.FromHex(0x8C6CEB)]),
     ];

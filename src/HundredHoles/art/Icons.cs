@@ -39,6 +39,9 @@ public static class Icons
     public static Shape ChevronRight(float cx, float cy, float s) =>
         Shape.Path(s * 0.1f, new(cx - s * 0.14f, cy - s * 0.32f), new(cx + s * 0.18f, cy), new(cx - s * 0.14f, cy + s * 0.32f));
 
+    public static Shape ChevronLeft(float cx, float cy, float s) =>
+        Shape.Path(s * 0.1f, new(cx + s * 0.14f, cy - s * 0.32f), new(cx - s * 0.18f, cy), new(cx + s * 0.14f, cy + s * 0.32f));
+
     public static Shape ArrowLeft(float cx, float cy, float s) =>
         Shape.Path(s * 0.09f, new(cx + s * 0.05f, cy - s * 0.30f), new(cx - s * 0.28f, cy), new(cx + s * 0.05f, cy + s * 0.30f)) |
         Shape.Line(cx - s * 0.26f, cy, cx + s * 0.32f, cy, s * 0.09f);

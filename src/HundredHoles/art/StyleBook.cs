@@ -77,6 +77,8 @@ public static class StyleBook
         Button("nextBtn", 258, 101, Palette.Green, ButtonArt.Label("NEXT", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("stagesBtn", 258, 101, Palette.Purple, ButtonArt.Label("COURSES", Palette.Purple, Icons.Grid));
         Button("replayBtn", 190, 62, Palette.Purple, ButtonArt.Label("REPLAY", Palette.Purple, Icons.Play));
+        Button("cardPrevBtn", 90, 90, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.ChevronLeft, 0.6f), round: true);
+        Button("cardNextBtn", 90, 90, Palette.Blue, ButtonArt.IconOnly(Palette.Blue, Icons.ChevronRight, 0.6f), round: true);
         Button("continueBtn", 258, 90, Palette.Green, ButtonArt.Label("CONTINUE", Palette.Green, Icons.ChevronRight, iconAfter: true));
         Button("watchBtn", 258, 101, Palette.Purple, ButtonArt.Label("REPLAYS", Palette.Purple, Icons.Play));
         Button("watchOnBtn", 258, 101, Palette.Green, ButtonArt.Label("DONE", Palette.Green));
@@ -94,6 +96,7 @@ public static class StyleBook
         Text("setLabel", 28, Palette.Ink, TextAnchor.MiddleLeft, null);
         Text("setValue", 28, Palette.Ink, TextAnchor.MiddleCenter, null);
         Text("setControls", 20, Palette.Ink, TextAnchor.UpperLeft, null);
+        Text("setField", 26, Palette.Ink, TextAnchor.MiddleLeft, null);
 
         // Own campaign.
         Button("crossBtn", 80, 80, Palette.Red, ButtonArt.IconOnly(Palette.Red, Icons.Cross, 0.6f), round: true);

@@ -54,7 +54,7 @@ public sealed partial class CourseBuilder
             var mesh = new MeshBuilder();
             mesh.Box(Matrix4x4.CreateTranslation(0, g.Height / 2, 0), size, _theme.Gate, Color32.Lerp(_theme.Gate, Color32.White, 0.3f));
             var gateMesh = mesh.ToMesh($"{_course.Name}.gate{++index}");
-            var (ga, gb) = GateTravel(g);
+            var (ga, gb, flushA, flushB) = GateTravel(g);
             var from = At(ga, HeightOr0(ga) - 0.02f);
             var to = At(gb, HeightOr0(gb) - 0.02f);
             var period = g.Period;
@@ -72,7 +72,7 @@ public sealed partial class CourseBuilder
                 [
                     new BoxCollider { Size = size + new Vector3(0, 0.02f, 0), Center = new Vector3(0, (g.Height + 0.02f) / 2, 0), Restitution = CushionBounce, Friction = 0.2f },
                     new Rigidbody { IsKinematic = true, Mass = 10f },
-                    new SlidingGate { From = from, To = to, Period = period },
+                    new SlidingGate { From = from, To = to, Period = period, Size = size, ClosesOnFrom = flushA, ClosesOnTo = flushB },
                 ],
             });
         }
@@ -86,20 +86,22 @@ public sealed partial class CourseBuilder
     /// border, and an end that would stop short of one by less than two balls' width (a gap a ball slips
     /// through) closes flush with it.
     /// </summary>
-    private (Vector2 A, Vector2 B) GateTravel(Gate g)
+    private (Vector2 A, Vector2 B, bool FlushA, bool FlushB) GateTravel(Gate g)
     {
         var half = Vector2.Distance(g.A, g.B) / 2;
-        if (half < 1e-4f) return (g.A, g.B);
+        if (half < 1e-4f) return (g.A, g.B, false, false);
         var mid = (g.A + g.B) / 2;
         var u = (g.B - g.A) / (2 * half);
         var halfLength = g.Size.X / 2;
-        float Fit(float travel, float? reach)
+        (float Travel, bool Flush) Fit(float travel, float? reach)
         {
-            if (reach is not { } r) return travel;
+            if (reach is not { } r) return (travel, false);
             var room = r - halfLength;
-            return travel > room || room - travel < GateFlushGap ? room : travel;
+            return travel > room || room - travel < GateFlushGap ? (room, true) : (travel, false);
         }
-        return (mid - u * Fit(half, BorderDistance(mid, -u)), mid + u * Fit(half, BorderDistance(mid, u)));
+        var (back, flushA) = Fit(half, BorderDistance(mid, -u));
+        var (on, flushB) = Fit(half, BorderDistance(mid, u));
+        return (mid - u * back, mid + u * on, flushA, flushB);
     }
 
     /// <summary>How far from <paramref name="p"/> along <paramref name="dir"/> the ground ends (crossing from one surface into another is not an end); null off the ground.</summary>

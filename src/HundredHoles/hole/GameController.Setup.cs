@@ -30,6 +30,7 @@ public partial class GameController
     protected override void OnUpdate()
     {
         if (ads is null || ads.IsDestroyed) ads = Engine.Find("ads");
+        if (ScorecardShowing) TurnScorecardPage();
 
         if (Time.TimeScale == 0) return;
         CountHintStrokes();

@@ -17,6 +17,9 @@ public sealed class Party
 {
     public const int MaxPlayers = 4;
 
+    /// <summary>The longest name, in characters: what fits the scorecard's name column and the hand-over card.</summary>
+    public const int MaxNameLength = 12;
+
     private static readonly ConditionalWeakTable<Engine, Party> ByEngine = new();
 
     /// <summary>The run's party.</summary>
@@ -58,9 +61,22 @@ public sealed class Party
     /// <summary>Sets the names; a missing or blank one keeps its default.</summary>
     public void SetNames(IReadOnlyList<string>? names)
     {
-        var defaults = DefaultNames();
-        for (var i = 0; i < MaxPlayers; i++)
-            _names[i] = names is not null && i < names.Count && !string.IsNullOrWhiteSpace(names[i]) ? names[i].Trim() : defaults[i];
+        for (var i = 0; i < MaxPlayers; i++) SetName(i, names is not null && i < names.Count ? names[i] : null);
+    }
+
+    /// <summary>Sets one player's name: trimmed and cut to <see cref="MaxNameLength"/>; a blank one is "Player N".</summary>
+    public void SetName(int player, string? name)
+    {
+        if (player is < 0 or >= MaxPlayers) return;
+        _names[player] = Tidy(name) ?? DefaultNames()[player];
+    }
+
+    /// <summary>A name as the game keeps it (trimmed, at most <see cref="MaxNameLength"/> characters), or null when blank.</summary>
+    public static string? Tidy(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        var info = new StringInfo(name.Trim());
+        return (info.LengthInTextElements <= MaxNameLength ? info.String : info.SubstringByTextElements(0, MaxNameLength)).TrimEnd();
     }
 
     /// <summary>The hole scene opened: a hand-over keeps the turn; any other opening (a new hole, a restart) starts the hole with the first player.</summary>

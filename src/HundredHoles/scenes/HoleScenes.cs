@@ -129,6 +129,8 @@ public static class HoleScenes
         c.partyTitleText = Assets.OutlinedText("partyTitleText", 36, Color32.White);
         c.partyText = Assets.OutlinedText("partyText", 26, Color32.White);
         c.continueBtn = Assets.Style("continueBtn");
+        c.cardPrevBtn = Assets.Style("cardPrevBtn");
+        c.cardNextBtn = Assets.Style("cardNextBtn");
 
         // "bkgrnd" and "levelBG" are also menu pictures with other looks; the hole's own are kept apart by name.
         c.bkgrnd = Assets.Texture("hole_bkgrnd");

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using HundredHoles.Hole;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Settings;
@@ -56,7 +57,7 @@ public sealed class PlayerSettingsFile
     }
 
     /// <summary>Sets the party's player count and keeps it as the "party" section's "players" (its names stay as written).</summary>
-    public void ChangePlayers(HundredHoles.Hole.Party party, int players)
+    public void ChangePlayers(Party party, int players)
     {
         ArgumentNullException.ThrowIfNull(party);
         party.Players = players;
@@ -64,14 +65,32 @@ public sealed class PlayerSettingsFile
         {
             var section = root["party"] as JsonObject ?? new JsonObject();
             section["players"] = party.Players;
-            if (section["names"] is null)
-            {
-                var names = new JsonArray();
-                for (var i = 0; i < HundredHoles.Hole.Party.MaxPlayers; i++) names.Add(party.Name(i));
-                section["names"] = names;
-            }
+            if (section["names"] is null) section["names"] = Names(party);
             root["party"] = section;
         });
+    }
+
+    /// <summary>Sets one player's name (a blank one is "Player N") and keeps all the names as the "party" section's "names".</summary>
+    public void ChangeName(Party party, int player, string name)
+    {
+        ArgumentNullException.ThrowIfNull(party);
+        var before = party.Name(player);
+        party.SetName(player, name);
+        if (party.Name(player) == before) return;
+        Save(root =>
+        {
+            var section = root["party"] as JsonObject ?? new JsonObject();
+            section["players"] ??= party.Players;
+            section["names"] = Names(party);
+            root["party"] = section;
+        });
+    }
+
+    private static JsonArray Names(Party party)
+    {
+        var names = new JsonArray();
+        for (var i = 0; i < Party.MaxPlayers; i++) names.Add(party.Name(i));
+        return names;
     }
 
     private void Save() => Save(root => root["player"] = Current.ToJson());
@@ -83,15 +102,9 @@ public sealed class PlayerSettingsFile
         {
             var root = ReadRoot();
             change(root);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
-            Directory.CreateDirectory(folder);
-            var tmp = Path.Combine(folder, Path.GetFileName(_path) + ".tmp");
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(root.ToJsonString(Indented) + "\n"));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            // A new file renamed into place: a crash leaves the old file or the new one, never half of it.
+            SafeFile.Replace(SafeFile.FollowLinks(_path), Encoding.UTF8.GetBytes(root.ToJsonString(Indented) + "\n"), durable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -7,7 +7,8 @@ namespace HundredHoles.Settings;
 
 /// <summary>
 /// The settings page, over the title menu or the pause screen: music and effects volume, full screen, window
-/// size, frame cap, vertical sync, render quality, the first-hole hint, and the list of controls. Each row is one entry of
+/// size, frame cap, vertical sync, render quality, the first-hole hint, the list of controls, and the players of
+/// hot-seat play (their count and a name field for each). Each row is one entry of
 /// <see cref="Rows"/> (a label, the value as shown, and what its buttons do), so a setting is added with a row.
 /// Every change is applied at once and saved. Opened by the object message "OpenSettings"; closed by its own
 /// button or the back key.
@@ -24,7 +25,7 @@ public sealed class SettingsPage : Behaviour
     public Texture? shade;
     public Texture? panel;
     public GuiStyle? minusBtn, plusBtn, pressBtn, doneBtn;
-    public GuiStyle? labelText, valueText, controlsText;
+    public GuiStyle? labelText, valueText, controlsText, fieldText;
 
     private static readonly Rect FullScreen = new(0, 0, 1280, 800);
     private static readonly Rect PanelRect = new(40, 30, 1200, 740);
@@ -34,6 +35,9 @@ public sealed class SettingsPage : Behaviour
     /// <summary>The player count of hot-seat play, under the list of controls: minus, the count, plus.</summary>
     public static readonly Rect PlayersMinus = new(990, 664, 64, 54);
     public static readonly Rect PlayersPlus = new(1142, 664, 64, 54);
+
+    /// <summary>The name field of player <paramref name="player"/> (from 0), above the player count; one a player in play.</summary>
+    public static Rect NameField(int player) => new(890, 456 + player * 48, 316, 42);
 
     /// <summary>The controls, as the page lists them.</summary>
     public const string ControlsList =
@@ -67,6 +71,7 @@ public sealed class SettingsPage : Behaviour
             labelText = Assets.Style("setLabel"),
             valueText = Assets.Style("setValue"),
             controlsText = Assets.Style("setControls"),
+            fieldText = Assets.Style("setField"),
         });
     }
 
@@ -111,6 +116,21 @@ public sealed class SettingsPage : Behaviour
         if (Gui.Button(PlayersMinus, minusBtn)) SetPlayers(party, party.Players - 1);
         Gui.Label(new Rect(1056, 664, 84, 54), party.Players.ToString(System.Globalization.CultureInfo.InvariantCulture), valueText);
         if (Gui.Button(PlayersPlus, plusBtn)) SetPlayers(party, party.Players + 1);
+    }
+
+    // A name field for each player in play: a blank name is "Player N" again, a long one is cut.
+    private void NameFields()
+    {
+        var party = Party.Of(Engine);
+        for (var p = 0; p < party.Players; p++)
+        {
+            var field = NameField(p);
+            Gui.Label(new Rect(846, field.Y, 40, field.Height), (p + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), labelText);
+            var name = party.Name(p);
+            if (!Gui.TextField(field, ref name, fieldText, Party.MaxNameLength)) continue;
+            if (settings is null) party.SetName(p, name);
+            else settings.ChangeName(party, p, name);
+        }
     }
 
     private void SetPlayers(Party party, int players)
@@ -170,6 +190,7 @@ public sealed class SettingsPage : Behaviour
         }
 
         Gui.Label(new Rect(846, 186, 360, 460), ControlsList, controlsText);
+        NameFields();
         PlayersControl();
         if (Gui.Button(new Rect(511, 656, 258, 90), doneBtn)) Showing = false;
     }

@@ -7,8 +7,8 @@ namespace HundredHoles.Tests.Courses;
 /// <summary>
 /// The whole game played from the title menu on the kept solutions: hole after hole with the next button, each
 /// environment's end screen leading through the stages button to the next environment, up to the game-end screen.
+/// Played in a child process of its own (<see cref="ChildRuns"/>), beside the other tests.
 /// </summary>
-[Collection(ProcessWideState.Name)]
 public class GrassWalkTests
 {
     private static readonly Rect Play = new(504, 585, 273, 113);
@@ -24,7 +24,10 @@ public class GrassWalkTests
     private static readonly (float X, float Y) CloseAd = (1185, 56);
 
     [Fact]
-    public void All_hundred_levels_can_be_played_from_the_menu_to_the_game_end_screen()
+    public Task All_hundred_levels_can_be_played_from_the_menu_to_the_game_end_screen() =>
+        ChildRuns.Shared.Start(typeof(GrassWalkTests), nameof(PlayEveryLevel)).CheckAsync();
+
+    private static void PlayEveryLevel()
     {
         using var fx = new HostFixture();
         var host = fx.Start(new HundredHolesGame());

@@ -17,7 +17,7 @@ public sealed class KitPlayTests
     private const string TeeGreen = "tee 0 0\n";
 
     /// <summary>Plays <paramref name="course"/> as hole 1; the tee must be at (0, 0) on ground of height 0.</summary>
-    private static HoleSession Play(string course)
+    internal static HoleSession Play(string course)
     {
         var file = CourseParser.Parse("kit.course", course, out var errors);
         Assert.True(file is not null, string.Join("\n", errors));
@@ -27,7 +27,7 @@ public sealed class KitPlayTests
         return s;
     }
 
-    private static void Roll(HoleSession s, float speed, float headingDegrees = 0)
+    internal static void Roll(HoleSession s, float speed, float headingDegrees = 0)
     {
         var r = headingDegrees * MathF.PI / 180;
         s.Body.IsKinematic = false;
@@ -39,7 +39,7 @@ public sealed class KitPlayTests
     }
 
     /// <summary>Runs until the stroke's stop check has ended the roll; the ball's resting place.</summary>
-    private static Vector3 Rest(HoleSession s, double seconds = 30) => Rest(s, out _, seconds);
+    internal static Vector3 Rest(HoleSession s, double seconds = 30) => Rest(s, out _, seconds);
 
     /// <summary>As <see cref="Rest(HoleSession, double)"/>, with the furthest the ball got along +z on the way.</summary>
     private static Vector3 Rest(HoleSession s, out float furthest, double seconds = 30)
@@ -55,26 +55,8 @@ public sealed class KitPlayTests
         return s.BallObject!.Position;
     }
 
-    private static string Lane(string surface, float length) =>
+    internal static string Lane(string surface, float length) =>
         TeeGreen + $"green 0 surface {surface} : -0.6 -0.6, 0.6 -0.6, 0.6 {length}, -0.6 {length}\ncup 0 {length - 0.3f}\n";
-
-    [Fact]
-    public void Ice_carries_a_putt_far_beyond_turf_the_fast_surface_a_little_beyond_and_sand_stops_it_short()
-    {
-        float RunOn(string surface)
-        {
-            using var s = Play(Lane(surface, 40));
-            Roll(s, 1.6f);
-            return Rest(s, 60).Z;
-        }
-
-        var turf = RunOn("turf");
-        Assert.InRange(turf, 0.5f, 30);
-        Assert.True(RunOn("ice") > 2 * turf, "ice slides far");
-        var fast = RunOn("fast");
-        Assert.True(fast > 1.2f * turf && fast < RunOn("ice"), $"fast {fast} against turf {turf}");
-        Assert.True(RunOn("sand") < turf / 3, "sand slows hard");
-    }
 
     [Fact]
     public void A_sail_across_the_windmills_opening_turns_the_ball_back_and_between_sails_it_goes_through()
@@ -144,6 +126,48 @@ public sealed class KitPlayTests
         Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Z), $"the ball's state broke: {after}");
         Assert.True(Vector2.Distance(new Vector2(after.X, after.Z), new Vector2(start.X, start.Z)) > 0.1f, $"the arm went through the ball at {after}");
         // Rest again, then a stroke plays as usual.
+        Assert.True(s.Host.RunUntil(() => !Ball.betShot, 20), "the shoved ball never came to rest");
+        s.Shoot(6);
+        s.Host.Wait(2);
+        Assert.True(float.IsFinite(s.BallObject!.Position.X), "the stroke after the shove broke the ball");
+    }
+
+    // A lane 2 wide with a gate across it at z = 3 that closes flush against the right border (x = 1) and opens
+    // back to the middle, every 4 s.
+    private const string GateLane = TeeGreen + "green 0 : -1 -0.6, 1 -0.6, 1 6, -1 6\ngate -0.5 3 0.5 3 size 1 0.2 period 4\ncup 0 5.5\n";
+
+    // The gate starts over the left half of the lane, closes on the right border after 2 s, and on the left one
+    // after 4 s; the ball is put down after `after` seconds, where the gate is not.
+    [Theory]
+    [InlineData(0.88f, 3.0f, 0)]   // in the corner the gate's end closes on: squeezed against the right border
+    [InlineData(0.80f, 3.06f, 0)]  // the same, a little off the gate's middle line
+    [InlineData(0.30f, 2.95f, 0)]  // in the gate's path in the open lane
+    [InlineData(-0.88f, 3.0f, 2)]  // against the left border as the gate slides back
+    public void A_sliding_gate_shoves_a_resting_ball_out_of_its_way_and_never_squeezes_it_into_a_border(float x, float z, float after)
+    {
+        using var s = Play(GateLane);
+        s.Host.Wait(after);
+        var gate = s.Host.Engine.Objects.Single(o => o.GetComponent<SlidingGate>() is not null);
+        var box = gate.GetComponent<BoxCollider>()!;
+        var start = new Vector3(x, BallTuning.Radius, z);
+        s.BallObject!.Position = start;
+        s.Body.Velocity = Vector3.Zero;
+        s.Body.Locks = MotionLocks.PositionX | MotionLocks.PositionZ | MotionLocks.Rotation;
+        var worst = 0f;
+        var frames = 0;
+        // Two whole trips of the gate, watching every frame that the ball is never inside the gate or the border.
+        while (frames++ < 8 * 60)
+        {
+            s.Host.Frames(1);
+            var p = s.BallObject!.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"the ball's state broke after {frames} frames");
+            var local = Vector3.Transform(p, Matrix4x4.Invert(gate.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity) - box.Center;
+            var overlap = MathF.Min(box.Size.X / 2 + BallTuning.Radius - MathF.Abs(local.X), box.Size.Z / 2 + BallTuning.Radius - MathF.Abs(local.Z));
+            if (MathF.Abs(local.Y) < box.Size.Y / 2 + BallTuning.Radius) worst = MathF.Max(worst, overlap);
+            Assert.True(p.X < 1 - BallTuning.Radius + 0.01f && p.X > -1 + BallTuning.Radius - 0.01f, $"frame {frames}: the ball is in the border at {p}");
+            Assert.InRange(p.Y, 0, 0.5f);
+        }
+        Assert.True(worst < 0.02f, $"the gate went {worst:0.000} deep into the ball");
         Assert.True(s.Host.RunUntil(() => !Ball.betShot, 20), "the shoved ball never came to rest");
         s.Shoot(6);
         s.Host.Wait(2);

@@ -2,9 +2,11 @@ using HundredHoles.Hole;
 
 namespace HundredHoles.Tests.Courses;
 
-/// <summary>Every solution the course prover kept still holes out in the game, played as a player plays it.</summary>
-[Collection(ProcessWideState.Name)]
-public class ProvenHoleReplayTests
+/// <summary>
+/// Every solution the course prover kept still holes out in the game, played as a player plays it. Each is played
+/// in a child process (the hole's behaviours keep their state in static fields), several side by side.
+/// </summary>
+public class ProvenHoleReplayTests(ProvenHoleReplayTests.Replays replays) : IClassFixture<ProvenHoleReplayTests.Replays>
 {
     private static string Folder => Path.Combine(AppContext.BaseDirectory, "prover-results");
 
@@ -16,13 +18,19 @@ public class ProvenHoleReplayTests
         return data;
     }
 
+    /// <summary>Every kept solution, queued to play in the child processes when the first case asks for its own.</summary>
+    public sealed class Replays() : ChildBatch(typeof(ProvenHoleReplayTests), nameof(Replay), KeptSolutions());
+
     [Fact]
     public void Every_grass_hole_has_a_kept_solution() =>
         Assert.All(Enumerable.Range(1, 20), n => Assert.True(File.Exists(Path.Combine(Folder, Solution.FileName(n))), $"hole {n} has no proven solution"));
 
     [Theory]
     [MemberData(nameof(KeptSolutions))]
-    public void A_kept_solution_holes_out_within_par_with_three_stars(string file)
+    public Task A_kept_solution_holes_out_within_par_with_three_stars(string file) => replays.Of(file).CheckAsync();
+
+    /// <summary>Plays the kept solution in <paramref name="file"/>, in a child process of its own.</summary>
+    internal static void Replay(string file)
     {
         var solution = Solution.Parse(File.ReadAllText(Path.Combine(Folder, file)));
         Assert.NotNull(solution);

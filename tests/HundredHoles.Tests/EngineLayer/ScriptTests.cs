@@ -10,7 +10,7 @@ public sealed class ScriptTests
     [InlineData("click 10", "script:1: 'click' takes 2 argument(s), got 1")]
     [InlineData("click ten 20", "script:1: 'ten' is not a number")]
     [InlineData("jump 1 2", "script:1: unknown command 'jump'")]
-    [InlineData("key f13", "script:1: unknown key 'f13' (back, left, right, up, down, a, d, w, s, space, enter, escape, p, tab)")]
+    [InlineData("key f13", "script:1: unknown key 'f13' (back, backspace, left, right, up, down, a, d, w, s, space, enter, escape, p, tab)")]
     [InlineData("hold space", "script:1: 'hold' takes 2 argument(s), got 1")]
     [InlineData("frames -1", "script:1: '-1' is not a frame count")]
     [InlineData("wait NaN", "script:1: 'NaN' is not a number")]
@@ -21,6 +21,9 @@ public sealed class ScriptTests
     [InlineData("wait 1e12", "script:1: wait needs a time of 0 to 3600 seconds")]
     [InlineData("drag 0 0 10 0 86400", "script:1: drag needs a time of 0 to 3600 seconds")]
     [InlineData("frames 2000000000", "script:1: frames needs a count of 0 to 10000000")]
+    [InlineData("type", "script:1: 'type' needs the text to type")]
+    [InlineData("type   ", "script:1: 'type' needs the text to type")]
+    [InlineData("type a\u0007b", "script:1: type cannot type control characters (key backspace deletes)")]
     public void A_malformed_line_is_reported_with_its_number(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(line));
@@ -52,6 +55,16 @@ public sealed class ScriptTests
         var frames = 0;
         while (player.Next(out var f) is null && f is not null) frames++;
         Assert.Equal(3_600_000, frames);
+    }
+
+    [Fact]
+    public void Type_types_the_rest_of_the_line_a_character_a_frame_and_key_backspace_rubs_one_out()
+    {
+        var player = new ScriptPlayer(Script.Parse("type Bo  Jo\u00e9\U0001F600 # a name\nkey backspace\nquit"), 1.0 / 60);
+        var typed = new List<string?>();
+        while (player.Next(out var f) is null && f is { } frame) typed.Add(frame.Text);
+        Assert.Equal(["B", "o", " ", " ", "J", "o", "\u00e9", "\U0001F600", "\b"], typed);
+        Assert.Throws<ScriptException>(() => Script.Parse("type " + new string('x', Script.MaxTypedLength + 1)));
     }
 
     [Fact]

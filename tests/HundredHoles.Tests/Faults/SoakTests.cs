@@ -7,9 +7,9 @@ namespace HundredHoles.Tests.Faults;
 /// <summary>
 /// A thousand holes in a row in the real game: chosen through the menus, struck with random shots, left by
 /// restarts (also mid-roll), next levels and the menu, with the ads that come on the way; no exception, and managed memory
-/// after the thousandth hole close to what it was after the hundredth.
+/// after the thousandth hole close to what it was after the hundredth. Played in a child process of its own
+/// (<see cref="ChildRuns"/>): the holes' static fields are that process's, so it runs beside the other tests.
 /// </summary>
-[Collection(ProcessWideState.Name)]
 public sealed class SoakTests : IDisposable
 {
     private const int Holes = 1000;
@@ -44,7 +44,10 @@ public sealed class SoakTests : IDisposable
     private Engine Engine => _host.Engine;
 
     [Fact]
-    public void A_thousand_holes_in_a_row_play_without_an_exception_or_growing_memory()
+    public Task A_thousand_holes_in_a_row_play_without_an_exception_or_growing_memory() =>
+        ChildRuns.Shared.Start(typeof(SoakTests), nameof(PlayAThousandHoles)).CheckAsync();
+
+    private void PlayAThousandHoles()
     {
         _host = new HeadlessHost(new HundredHolesGame(), new HostOptions
         {

@@ -4,18 +4,25 @@ using HundredHoles.Platform;
 
 namespace HundredHoles.Tests.Hole;
 
-/// <summary>The cup holds what falls into it: no ball leaves through its wall or floor, however it comes in.</summary>
-[Collection(ProcessWideState.Name)]
-public sealed class CupWallTests
+/// <summary>
+/// The cup holds what falls into it: no ball leaves through its wall or floor, however it comes in. Each speed's
+/// rolls play in a child process (<see cref="ChildRuns"/>), several side by side.
+/// </summary>
+public sealed class CupWallTests(CupWallTests.Rolls rolls) : IClassFixture<CupWallTests.Rolls>
 {
     // Hole 1's cup, on a flat green, with the ball rolled at it from the tee's side.
     private static readonly Vector3 Cup = new(0, 0, 4.8f);
 
     public static TheoryData<float> Speeds() { var d = new TheoryData<float>(); for (var s = 0.5f; s < 7; s += 0.23f) d.Add(s); return d; }
 
+    /// <summary>Every speed's rolls, queued to play in the child processes when the first case asks for its own.</summary>
+    public sealed class Rolls() : ChildBatch(typeof(CupWallTests), nameof(RollInto), Speeds());
+
     [Theory]
     [MemberData(nameof(Speeds))]
-    public void A_ball_rolled_into_the_cup_drops_lips_out_or_jumps_it_but_never_goes_through(float speed)
+    public Task A_ball_rolled_into_the_cup_drops_lips_out_or_jumps_it_but_never_goes_through(float speed) => rolls.Of(speed).CheckAsync();
+
+    private static void RollInto(float speed)
     {
         using var player = new HolePlayer(1);
         var escapes = new List<string>();

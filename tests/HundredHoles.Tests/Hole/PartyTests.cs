@@ -97,6 +97,94 @@ public sealed class PartyTests : IDisposable
         AssertScorecard(host, "TIED: Ann, Player 3", "AFTER HOLE 6");
     }
 
+    [Fact]
+    public void The_hand_over_card_stays_until_the_players_first_stroke_or_a_press()
+    {
+        File.WriteAllText(_fx.Folder.File("settings.json"), """{ "party": { "players": 2, "names": ["Ann", "Bo"] } }""");
+        var host = _fx.Start(new HundredHolesGame());
+        host.Frames(3);
+        var party = Party.Of(host.Engine);
+        var player = new HolePlayer(HoleFive, host);
+        player.Start();
+        host.Wait(10);
+        AssertHandOver(host, "Ann, your shot");
+        host.Click(640, 450); // the course, away from every button
+        host.Frames(1);
+        AssertNoHandOver(host);
+        PlayShots(player, KeptShots(HoleFive));
+
+        Assert.True(host.RunUntil(() => party.Current == 1 && Ready(player), 10), "the second turn did not open");
+        host.Wait(10);
+        AssertHandOver(host, "Bo, your shot");
+        Assert.True(player.Play(KeptShots(HoleFive)[0]), "the first shot never came to rest");
+        AssertNoHandOver(host);
+    }
+
+    [Fact]
+    public void The_scorecard_shows_each_page_of_the_course_and_turns_by_keys_wheel_pad_and_buttons()
+    {
+        // Ads load at once, so that the one at the end of the hole is up (and closed) before the card is read.
+        File.WriteAllText(_fx.Folder.File("settings.json"), """{ "party": { "players": 2, "names": ["Ann", "Bo"] }, "ads": { "simulation": { "loadSeconds": 0 } } }""");
+        var host = _fx.Start(new HundredHolesGame());
+        host.Frames(3);
+        var party = Party.Of(host.Engine);
+        const int holeFifteen = 15;
+        var player = new HolePlayer(holeFifteen, host);
+        player.Start();
+        PlayToLimit(player);
+        PlayTurn(host, player, party, 1, null);
+
+        // The card opens on the page of the hole just played; the other page has the holes not played yet.
+        AssertScorecard(host, "HOLES 11-20", "page 2 of 2");
+        for (var i = 0; i < 60; i++)
+        {
+            if (host.Engine.Capture.IsHeld) host.KeyBack();
+            else host.Frames(1);
+        }
+        Assert.False(host.Engine.Capture.IsHeld, "an ad stayed over the card");
+        var controller = host.Engine.Find("GameController")!.GetComponent<GameController>()!;
+        var limit = (ParTable.OfHole(holeFifteen) + 2).ToString(System.Globalization.CultureInfo.InvariantCulture) + "x";
+        Assert.Equal(2, Labels(host).Count(l => l == limit));
+        var turns = new (string How, Action Turn, int Page)[]
+        {
+            ("Left", () => host.Tap(Keys.Left), 0),
+            ("Left at the first page", () => host.Tap(Keys.Left), 0),
+            ("the wheel toward the player", () => host.Frame(FrameInput.Idle(host.Pointer) with { Wheel = -1 }), 1),
+            ("the previous button", () => host.Click(Previous.Center.X, Previous.Center.Y), 0),
+            ("the pad's D-pad right", () => host.PadTap(PadButtons.DPadRight), 1),
+            ("the stick left", () => { host.Pad(new PadState(PadButtons.None, new System.Numerics.Vector2(-1, 0))); host.Pad(PadState.None); }, 0),
+            ("the next button", () => host.Click(Next.Center.X, Next.Center.Y), 1),
+        };
+        foreach (var (how, turn, page) in turns)
+        {
+            turn();
+            host.Frames(1);
+            Assert.True(page == controller.ScorecardPage, $"after {how} the card is on page {controller.ScorecardPage + 1}, not {page + 1}");
+            Assert.True(controller.ScorecardShowing, $"{how} closed the card");
+            var labels = Labels(host);
+            Assert.Contains(page == 0 ? "HOLES 1-10" : "HOLES 11-20", string.Join("\n", labels), StringComparison.Ordinal);
+            Assert.Contains(page == 0 ? "10" : "20", labels);
+            Assert.DoesNotContain(page == 0 ? "11" : "10", labels);
+            // Totals are of the whole course on every page.
+            Assert.Contains(labels, l => l.StartsWith(limit[..^1] + " (+2)", StringComparison.Ordinal));
+            Assert.Equal(page == 1 ? 2 : 0, labels.Count(l => l == limit));
+        }
+        host.Tap(Keys.Enter);
+        host.Frames(1);
+        Assert.False(controller.ScorecardShowing);
+    }
+
+    private static readonly Rect Previous = GameController.ScorecardPrevious;
+    private static readonly Rect Next = GameController.ScorecardNext;
+
+    private static List<string> Labels(HeadlessHost host) => host.Engine.Gui.Commands.OfType<DrawLabelCommand>().Select(l => l.Text).ToList();
+
+    private static void AssertNoHandOver(HeadlessHost host)
+    {
+        host.Frames(1);
+        Assert.DoesNotContain(host.Engine.Gui.Commands, c => c is DrawLabelCommand l && l.Text.EndsWith(", your shot", StringComparison.Ordinal));
+    }
+
     // Waits for player p's turn to open from the tee, then plays the shots (or taps to the stroke limit when null).
     private static void PlayTurn(HeadlessHost host, HolePlayer player, Party party, int p, IReadOnlyList<Shot>? shots, string? card = null)
     {

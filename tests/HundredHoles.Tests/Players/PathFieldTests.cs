@@ -4,7 +4,6 @@ using HundredHoles.Course;
 namespace HundredHoles.Tests.Players;
 
 /// <summary>The route field that the prover and the casual player steer by: distances along the turf, not through what stands on it.</summary>
-[Collection(ProcessWideState.Name)]
 public class PathFieldTests
 {
     // Two lanes side by side, joined across their far end; the cup lies in the left lane, level with the tee in
@@ -91,7 +90,11 @@ public class PathFieldTests
     }
 
     [Fact]
-    public void Every_hole_leads_from_where_the_game_tees_the_ball_to_its_cup()
+    public Task Every_hole_leads_from_where_the_game_tees_the_ball_to_its_cup() =>
+        ChildRuns.Shared.Start(typeof(PathFieldTests), nameof(LeadFromEveryTee)).CheckAsync();
+
+    // Opens every hole in a child process (ChildRuns): the class's other tests play no hole, so it runs beside the others.
+    private static void LeadFromEveryTee()
     {
         // Raised courses, courses laid out in scene coordinates and courses with an origin of their own alike.
         var lost = new List<string>();

@@ -110,14 +110,27 @@ public sealed class InputState
 
     internal int ScreenHeight { get; set; }
 
-    /// <summary>Sets this frame's input. The engine calls it once per frame before the frame runs.</summary>
+    /// <summary>
+    /// The characters typed this frame, in order, '\b' for each press (or repeat) of Backspace; empty while
+    /// something holds the capture. Only a text field being edited takes them (<see cref="Gui.TextEditing"/>).
+    /// </summary>
+    public string TextTyped { get; private set; } = "";
+
+    // Escape went down while a text field was being edited (it ends the editing): its release is not a back key.
+    private bool _escapeTaken;
+
     /// <summary>
     /// A key went down (or the back key came up) in this frame, whether or not something holds the capture: what
     /// the holder of the capture reads to end itself on any key.
     /// </summary>
     public bool AnyKeyPressed { get; private set; }
 
-    internal void SetFrame(in FrameInput input, bool covered)
+    /// <summary>
+    /// Sets this frame's input. The engine calls it once per frame before the frame runs. While a text field is
+    /// being edited (<paramref name="typing"/>) the keys are the field's: the behaviours see none of them, and
+    /// no back key either, until the Escape that ended the editing has come up again.
+    /// </summary>
+    internal void SetFrame(in FrameInput input, bool covered, bool typing = false)
     {
         AnyKeyPressed = input.KeysPressed != Keys.None || input.BackReleased || (input.KeysReleased & Keys.Escape) != 0;
         var pad = covered ? PadState.None : input.Pad;
@@ -125,6 +138,11 @@ public sealed class InputState
         // B counts as back when it comes up, as Escape does.
         var padReleased = _padBefore & ~pad.Held;
         _padBefore = pad.Held;
+        TextTyped = covered ? "" : input.Text ?? "";
+        var escapeUp = (input.KeysReleased & Keys.Escape) != 0;
+        if (typing && (input.KeysPressed & Keys.Escape) != 0 && !escapeUp) _escapeTaken = true;
+        var escapeBack = escapeUp && !_escapeTaken && !typing;
+        if (escapeUp) _escapeTaken = false;
         if (covered)
         {
             PointerDown = PointerHeld = PointerReleased = BackReleased = false;
@@ -139,12 +157,12 @@ public sealed class InputState
         PointerHeld = input.PointerHeld;
         PointerReleased = input.PointerReleased;
         PointerPosition = input.PointerPosition;
-        KeysHeld = input.KeysHeld;
-        KeysPressed = input.KeysPressed;
+        KeysHeld = typing ? Keys.None : input.KeysHeld;
+        KeysPressed = typing ? Keys.None : input.KeysPressed;
         Wheel = float.IsFinite(input.Wheel) ? input.Wheel : 0;
         Pad = pad;
-        BackReleased = input.BackReleased || (input.KeysReleased & Keys.Escape) != 0 || (padReleased & PadButtons.B) != 0;
-        Navigation = NavigationOf(pad);
+        BackReleased = !typing && (input.BackReleased || escapeBack || (padReleased & PadButtons.B) != 0);
+        Navigation = typing ? NavDirection.None : NavigationOf(pad);
     }
 
     private NavDirection NavigationOf(PadState pad)
@@ -187,6 +205,9 @@ public readonly record struct FrameInput(bool PointerDown, bool PointerHeld, boo
     public float Wheel { get; init; }
 
     public PadState Pad { get; init; }
+
+    /// <summary>The characters typed during the frame, in order; '\b' stands for a press (or repeat) of Backspace.</summary>
+    public string? Text { get; init; }
 
     /// <summary>Every pointer press and release of the frame in order; null: the flags above say it all.</summary>
     public IReadOnlyList<PointerEvent>? PointerEvents { get; init; }

@@ -68,6 +68,15 @@ public sealed class Gui
     private bool _submitFocused;
     private bool _firedThisKeyPass;
 
+    // The text field being edited, what it holds so far, and a field whose editing ended while another field was
+    // being issued (a press on a second field), which hands its text back the next time it is issued.
+    private ControlId? _editing;
+    private string _editText = "";
+    private bool _editSeen;
+    private (ControlId Id, string Text)? _editEnded;
+    private string _typed = "";
+    private bool _typedEnter, _typedEscape;
+
     /// <summary>Colour of the frame drawn around the focused button.</summary>
     public static readonly Color32 FocusColor = new(255, 214, 0);
 
@@ -76,6 +85,12 @@ public sealed class Gui
     /// repaint; a screen that steers with those keys itself (a game view) sets it false in its repaint.
     /// </summary>
     public bool KeyFocus { get; set; } = true;
+
+    /// <summary>A text field is being edited: the keys and typed characters are its own until it ends.</summary>
+    public bool TextEditing => _editing is not null;
+
+    /// <summary>Fill of a text field's box.</summary>
+    public static readonly Color32 FieldColor = new(255, 255, 255, 235);
 
     /// <summary>The focus frame is drawn: set by a key that moves the focus, cleared by the pointer.</summary>
     public bool FocusVisible { get; private set; }
@@ -157,7 +172,7 @@ public sealed class Gui
         switch (CurrentEvent)
         {
             case GuiEvent.KeyPress:
-                if (_firedThisKeyPass) return false;
+                if (_firedThisKeyPass || TextEditing) return false;
                 var bound = (keys & _keysPressed) != 0 || (pad & _padPressed) != 0;
                 if (!bound && !(_submitFocused && _focused == id)) return false;
                 _firedThisKeyPass = true;
@@ -179,6 +194,104 @@ public sealed class Gui
                 return false;
         }
     }
+
+    /// <summary>
+    /// A one-line text field showing <paramref name="text"/> in <paramref name="style"/>. A press on it (or Enter,
+    /// Space or A while it has the keyboard focus) starts editing: typed characters are added up to
+    /// <paramref name="maxLength"/>, Backspace takes the last one off, and a caret shows where they go. Enter, or a
+    /// press anywhere else, ends the editing and keeps the text: the field then returns true with
+    /// <paramref name="text"/> set to it. Escape ends it and leaves <paramref name="text"/> as it was.
+    /// </summary>
+    public bool TextField(Rect rect, ref string text, GuiStyle? style, int maxLength)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var id = new ControlId(_owner, rect, style?.Name);
+        if (_editEnded is { } ended && ended.Id == id)
+        {
+            _editEnded = null;
+            text = ended.Text;
+            return true;
+        }
+        var editing = _editing == id;
+        if (editing) _editSeen = true;
+        switch (CurrentEvent)
+        {
+            case GuiEvent.PointerDown:
+                var inside = rect.Contains(PointerInGuiUnits);
+                if (editing && !inside) return EndEditing(ref text);
+                if (!editing && inside) StartEditing(id, text);
+                return false;
+            case GuiEvent.KeyPress:
+                if (!editing)
+                {
+                    if (_firedThisKeyPass || !(_submitFocused && _focused == id)) return false;
+                    _firedThisKeyPass = true;
+                    StartEditing(id, text);
+                    return false;
+                }
+                _editText = Typed(_editText, _typed, maxLength);
+                if (_typedEscape) { _editing = null; return false; }
+                return _typedEnter && EndEditing(ref text);
+            case GuiEvent.Repaint:
+                var screen = ToScreen(rect);
+                _commands.Add(new FillRectCommand(screen, FieldColor));
+                // A caret after the text: typing always adds at the end. The text keeps off the box's edges.
+                var pad = screen.Height * 0.25f;
+                var inner = new Rect(screen.X + pad, screen.Y, MathF.Max(0, screen.Width - 2 * pad), screen.Height);
+                if (style is not null) _commands.Add(new DrawLabelCommand(inner, editing ? _editText + "|" : text, style, Scale));
+                _focusables.Add((id, screen));
+                if (editing || (FocusVisible && _keyFocusLast && _focused == id)) DrawFocusFrame(screen);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private void StartEditing(ControlId id, string text)
+    {
+        if (_editing is { } other && other != id) _editEnded = (other, _editText);
+        _editing = id;
+        _editText = text;
+        _editSeen = true;
+        _focused = id;
+    }
+
+    private bool EndEditing(ref string text)
+    {
+        text = _editText;
+        _editing = null;
+        return true;
+    }
+
+    // The text with the characters typed added (up to the length) and the Backspaces applied; control characters
+    // and broken surrogate halves are left out.
+    private static string Typed(string text, string typed, int maxLength)
+    {
+        if (typed.Length == 0) return text;
+        var b = new System.Text.StringBuilder(text);
+        for (var i = 0; i < typed.Length; i++)
+        {
+            var c = typed[i];
+            if (c == '\b')
+            {
+                if (b.Length == 0) continue;
+                var cut = b.Length >= 2 && char.IsLowSurrogate(b[^1]) && char.IsHighSurrogate(b[^2]) ? 2 : 1;
+                b.Length -= cut;
+                continue;
+            }
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                if (Elements(b) < maxLength) b.Append(c).Append(typed[i + 1]);
+                i++;
+                continue;
+            }
+            if (char.IsControl(c) || char.IsSurrogate(c)) continue;
+            if (Elements(b) < maxLength) b.Append(c);
+        }
+        return b.ToString();
+    }
+
+    private static int Elements(System.Text.StringBuilder b) => new System.Globalization.StringInfo(b.ToString()).LengthInTextElements;
 
     private Vector2 Scale => new(_matrix.M11, _matrix.M22);
 
@@ -209,7 +322,7 @@ public sealed class Gui
     /// </summary>
     internal void Navigate(NavDirection direction)
     {
-        if (direction == NavDirection.None || !_keyFocusLast || _lastFocusables.Count == 0) return;
+        if (direction == NavDirection.None || !_keyFocusLast || _lastFocusables.Count == 0 || TextEditing) return;
         FocusVisible = true;
         var from = FocusedRect;
         if (from is null) { _focused = _lastFocusables[0].Id; return; }
@@ -235,6 +348,21 @@ public sealed class Gui
             if (score < bestScore) { bestScore = score; best = id; }
         }
         if (best is not null) _focused = best;
+    }
+
+    /// <summary>
+    /// Sets up the key pass of a frame in which a text field is being edited: what was typed, and whether Enter or
+    /// Escape ends the editing. True when there is anything for the field.
+    /// </summary>
+    internal bool BeginTyping(string typed, Keys pressed)
+    {
+        _typed = typed;
+        _typedEnter = (pressed & Keys.Enter) != 0;
+        _typedEscape = (pressed & Keys.Escape) != 0;
+        _keysPressed = Keys.None;
+        _padPressed = PadButtons.None;
+        _submitFocused = false;
+        return typed.Length > 0 || _typedEnter || _typedEscape;
     }
 
     /// <summary>Sets up the key pass of this frame: what was pressed, and whether it presses the focused button.</summary>
@@ -265,6 +393,7 @@ public sealed class Gui
         CurrentEvent = e;
         if (e == GuiEvent.Repaint)
         {
+            _editSeen = false;
             _commands.Clear();
             _focusables.Clear();
             KeyFocus = true;
@@ -285,9 +414,11 @@ public sealed class Gui
     {
         if (e == GuiEvent.PointerDown) _pressed = _pressCandidate;
         if (e == GuiEvent.PointerUp) { _pressed = null; }
-        if (e == GuiEvent.KeyPress) _submitFocused = false;
+        if (e == GuiEvent.KeyPress) { _submitFocused = false; _typed = ""; _typedEnter = _typedEscape = false; }
         if (e == GuiEvent.Repaint)
         {
+            // A field no longer drawn (its page closed) is not being edited any more; what was typed goes.
+            if (!_editSeen) _editing = null;
             (_lastFocusables, _focusables) = (_focusables, _lastFocusables);
             _keyFocusLast = KeyFocus;
             // A focused button that is no longer drawn (its page closed) hands the focus to the first button of

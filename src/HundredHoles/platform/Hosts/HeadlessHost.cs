@@ -73,6 +73,12 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Presses and releases <paramref name="key"/> within one frame (a quick tap).</summary>
     public void Tap(Keys key) => Frame(_player.Tap(key));
 
+    /// <summary>Types <paramref name="text"/> a character a frame ('\b' is Backspace), as a typist would.</summary>
+    public void Type(string text)
+    {
+        foreach (var stroke in PlayerActions.Keystrokes(text)) Frame(_player.Type(stroke));
+    }
+
     /// <summary>Holds <paramref name="key"/> down for <paramref name="frames"/> frames, then lets it go in the next.</summary>
     public void HoldKey(Keys key, int frames)
     {

@@ -46,6 +46,24 @@ public sealed class PlayerActions
     /// <summary>A key pressed and let go again within one frame (a quick tap).</summary>
     public FrameInput Tap(Keys key) => Hold() with { KeysPressed = key, KeysReleased = key, KeysHeld = KeysHeld & ~key };
 
+    /// <summary>Characters typed in one frame; '\b' is a press of Backspace.</summary>
+    public FrameInput Type(string text) => Hold() with { Text = text };
+
+    /// <summary>
+    /// <paramref name="text"/> cut into what a typist puts in a frame each: one character (a surrogate pair kept
+    /// whole) or one Backspace ('\b').
+    /// </summary>
+    public static IEnumerable<string> Keystrokes(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var pair = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            yield return text.Substring(i, pair ? 2 : 1);
+            if (pair) i++;
+        }
+    }
+
     /// <summary>A key goes down and stays held.</summary>
     public FrameInput KeyDown(Keys key)
     {

@@ -15,6 +15,7 @@ public sealed record ReleaseCommand(int Line) : ScriptCommand(Line);
 public sealed record DragCommand(int Line, Vector2 From, Vector2 To, double Seconds) : ScriptCommand(Line);
 public sealed record KeyBackCommand(int Line) : ScriptCommand(Line);
 public sealed record KeyCommand(int Line, Keys Key, double Seconds) : ScriptCommand(Line);
+public sealed record TypeCommand(int Line, string Text) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);
 
@@ -24,7 +25,7 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <summary>
 /// Play scripts: one command per line, '#' starts a comment. Commands: wait SECONDS, frames N, click X Y,
 /// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, key NAME (a tap), hold NAME SECONDS,
-/// screenshot FILE, quit. Coordinates are screen pixels, origin top-left. Values have bounds (docs/scripts.md),
+/// type TEXT (the rest of the line, a character a frame), key backspace, screenshot FILE, quit. Coordinates are screen pixels, origin top-left. Values have bounds (docs/scripts.md),
 /// and a value outside them is refused with its line.
 /// </summary>
 public static class Script
@@ -41,6 +42,9 @@ public static class Script
     /// <summary>The longest screenshot file name.</summary>
     public const int MaxPathLength = 1024;
 
+    /// <summary>The most characters one "type" line types.</summary>
+    public const int MaxTypedLength = 1024;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
     {
         var list = new List<ScriptCommand>();
@@ -54,9 +58,21 @@ public static class Script
             if (hash >= 0) raw = raw[..hash];
             var parts = raw.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            list.Add(ParseLine(parts, n, source));
+            list.Add(parts[0] == "type" ? ParseType(raw, n, source) : ParseLine(parts, n, source));
         }
         return list;
+    }
+
+    // "type TEXT": the text is the rest of the line after the one space or tab that follows the word, spaces kept
+    // (up to a '#', which starts a comment as anywhere).
+    private static TypeCommand ParseType(string raw, int n, string source)
+    {
+        var rest = raw.TrimStart(' ', '\t')["type".Length..];
+        if (rest.Length < 2 || rest.TrimEnd(' ', '\t').Length < 2) throw new ScriptException($"{source}:{n}: 'type' needs the text to type");
+        var text = rest[1..].TrimEnd(' ', '\t');
+        if (text.Length > MaxTypedLength) throw new ScriptException($"{source}:{n}: type takes at most {MaxTypedLength} characters");
+        if (text.Any(char.IsControl)) throw new ScriptException($"{source}:{n}: type cannot type control characters (key backspace deletes)");
+        return new TypeCommand(n, text);
     }
 
     private static ScriptCommand ParseLine(string[] p, int n, string source)
@@ -107,7 +123,8 @@ public static class Script
             case "key":
                 Count(2);
                 if (p[1] == "back") return new KeyBackCommand(n);
-                return new KeyCommand(n, KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' (back, {string.Join(", ", KeyNames.Keys)})"), 0);
+                if (p[1] == "backspace") return new TypeCommand(n, "\b");
+                return new KeyCommand(n, KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' (back, backspace, {string.Join(", ", KeyNames.Keys)})"), 0);
             case "hold":
                 Count(3);
                 var key = KeyNamed(p[1]) ?? throw Bad($"unknown key '{p[1]}' ({string.Join(", ", KeyNames.Keys)})");
@@ -234,6 +251,9 @@ public sealed class ScriptPlayer
                 break;
             case KeyBackCommand:
                 _frames.Enqueue(_player.KeyBack());
+                break;
+            case TypeCommand t:
+                foreach (var stroke in PlayerActions.Keystrokes(t.Text)) _frames.Enqueue(_player.Type(stroke));
                 break;
             case KeyCommand { Seconds: <= 0 } tap:
                 _frames.Enqueue(_player.Tap(tap.Key));

@@ -36,7 +36,7 @@ public sealed partial class WindowedHost
     /// </summary>
     private FrameInput ReadInput()
     {
-        var (held, pressed, released) = ReadKeys();
+        var (held, pressed, released, backspaces) = ReadKeys();
         var frame = ReadPointer() with
         {
             KeysHeld = held,
@@ -44,6 +44,7 @@ public sealed partial class WindowedHost
             KeysReleased = released,
             Wheel = GlfwHooks.Installed ? GlfwHooks.TakeWheel() : Raylib.GetMouseWheelMove(),
             Pad = ReadPad(),
+            Text = ReadText(backspaces),
         };
         return frame;
     }
@@ -70,10 +71,17 @@ public sealed partial class WindowedHost
 
     // Raylib keeps a queue of the keys pressed since the last poll, so a key tapped and let go within one frame is
     // still seen: it is in the queue but no longer down, and counts as released in the same frame.
-    private static (Keys Held, Keys Pressed, Keys Released) ReadKeys()
+    private static (Keys Held, Keys Pressed, Keys Released, int Backspaces) ReadKeys()
     {
         var queued = new HashSet<KeyboardKey>();
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) queued.Add(k);
+        var backspaces = 0;
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            queued.Add(k);
+            if (k == KeyboardKey.Backspace) backspaces++;
+        }
+        // A Backspace held down repeats, as in any text box.
+        if (backspaces == 0 && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) backspaces = 1;
         Keys held = 0, pressed = 0, released = 0;
         foreach (var (key, mine) in KeyMap)
         {
@@ -83,7 +91,18 @@ public sealed partial class WindowedHost
             if (wentDown) pressed |= mine;
             if (Raylib.IsKeyReleased(key) || (wentDown && !down)) released |= mine;
         }
-        return (held, pressed, released);
+        return (held, pressed, released, backspaces);
+    }
+
+    // The characters typed since the last poll, from raylib's queue of typed characters (which the keyboard layout
+    // and dead keys have made already), after the frame's Backspaces: the two queues do not say which came first.
+    private static string? ReadText(int backspaces)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append('\b', backspaces);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) text.Append(char.ConvertFromUtf32(c));
+        return text.Length == 0 ? null : text.ToString();
     }
 
     private static PadState ReadPad()

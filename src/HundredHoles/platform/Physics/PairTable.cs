@@ -1,5 +1,6 @@
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 
 namespace HundredHoles.Platform;
 
@@ -15,6 +16,17 @@ namespace HundredHoles.Platform;
 /// The table is not reachable through Jitter's public surface, so this works through reflection on the version
 /// pinned in Directory.Packages.props; a Jitter2 without that table stops every physics world from being made,
 /// with a message saying so, rather than quietly running at the old cost.
+/// <para>
+/// Jitter also puts every overlapping pair of shapes of two different bodies in the table, so when a hole is
+/// built the scenery's static pieces that overlap one another (a rail on the green, a flower bed on the lawn)
+/// fill it with pairs that the contact filter turns down one by one in every world step, until Jitter drops
+/// them, a 128th of the table per step: over the first stroke of a hole 140 pairs on average against the
+/// dozen a rolling ball has, and on the busiest holes enough to keep the table at its full 16,384 slots. The
+/// table leaves out pairs of two static bodies from the start instead (<see cref="LeaveOutStaticPairs"/>). Whether a pair
+/// is left out never changes for its two shapes (a static body stays static: an object that gets a body that
+/// can move gets new shapes), so a pair is never left out when it is made and looked for when it goes; and a
+/// pair left out is one the contact filter turns down, so no contact changes.
+/// </para>
 /// </summary>
 internal sealed class PairTable
 {
@@ -43,6 +55,16 @@ internal sealed class PairTable
                 "(the physics bench) and mend PairTable for this version, or remove it.");
         _world = world;
         _pairs = PairsField!.GetValue(world.DynamicTree)!;
+        world.DynamicTree.Filter = KeepPair;
+    }
+
+    /// <summary>Whether pairs of two static bodies are left out of the table; on by default (tests compare both ways). Set before any body is added.</summary>
+    public bool LeaveOutStaticPairs { get; set; } = true;
+
+    private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (LeaveOutStaticPairs && a is ITaggedShape { Tag.Owner.IsStatic: true } && b is ITaggedShape { Tag.Owner.IsStatic: true }) return false;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     /// <summary>Whether <see cref="Compact"/> does anything; on by default (tests compare both ways).</summary>

@@ -163,7 +163,7 @@ public sealed partial class PhysicsSystem
         {
             _world.Dispose();
             _world = NewWorld();
-            PairTable = new PairTable(_world) { Enabled = PairTable.Enabled };
+            PairTable = new PairTable(_world) { Enabled = PairTable.Enabled, LeaveOutStaticPairs = PairTable.LeaveOutStaticPairs };
         }
         _nextColliderId = 0;
         foreach (var rb in keptBodies) Add(rb);
@@ -199,14 +199,24 @@ public sealed partial class PhysicsSystem
         _colliderOwners.Clear();
         _pending.Clear();
         _touchingBefore.Clear();
+        _sceneryChanged = true;
     }
 
-    private static World NewWorld() => new()
+    private static World NewWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        // Carried-over contact points drift a rolling ball sideways on meshes.
-        PersistentContactManifold = false,
-        NarrowPhaseFilter = new SmoothTriangleFilter(),
-        BroadPhaseFilter = new ContactPairFilter(),
-    };
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            // Carried-over contact points drift a rolling ball sideways on meshes.
+            PersistentContactManifold = false,
+            NarrowPhaseFilter = new SmoothTriangleFilter(),
+            BroadPhaseFilter = new ContactPairFilter(),
+        };
+        // Jitter reinserts a number of the tree's leaves from its root in every world step, to keep the tree
+        // good for shapes that move. A hole's tree is built once with the scene and afterwards only the ball
+        // and the few pieces that move change in it, so that upkeep cost a tenth of a resting ball's frame for
+        // nothing; it keeps every leaf's node and every pair, so no contact changes.
+        world.DynamicTree.EnableAutomaticOptimization = false;
+        return world;
+    }
 }
