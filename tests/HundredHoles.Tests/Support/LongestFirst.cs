@@ -12,7 +12,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
 {
     private static readonly string[] Long =
     [
-        nameof(Window.ScreenWalkTests), ProcessWideState.Name, nameof(Faults.SoakTests), nameof(Courses.KitSurfaceTests),
+        nameof(Window.ScreenWalkTests), ProcessWideState.Name, nameof(Faults.SoakTests), nameof(Faults.KilledMidPlayTests), nameof(Courses.KitSurfaceTests),
         nameof(Courses.GrassWalkTests), nameof(Players.PathFieldTests), nameof(Hole.CupWallTests), nameof(Courses.ProvenHoleReplayTests),
     ];
 

@@ -28,6 +28,7 @@ internal sealed class PhysicsBody
     {
         Owner = owner;
         Rigidbody = rigidbody;
+        if (rigidbody is null) owner.SceneryBody = this;
     }
 
     public GameObject Owner { get; }
@@ -71,6 +72,12 @@ internal sealed class PhysicsBody
     /// <summary>The shapes no longer match the colliders; rebuilt at the next synchronisation.</summary>
     public bool Dirty { get; set; } = true;
 
+    /// <summary>
+    /// A static body's object was moved by code since the last synchronisation (static bodies are not checked
+    /// otherwise; a body that can move is checked every time).
+    /// </summary>
+    public bool Touched { get; set; }
+
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
 
@@ -81,6 +88,7 @@ internal sealed class PhysicsBody
     {
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
+        if (IsStatic) c.GameObject.SceneryBody = this;
         Dirty = true;
     }
 
@@ -231,6 +239,9 @@ internal sealed class PhysicsBody
             ((ITaggedShape)s).Tag.Removed = true;
         }
         _shapes.Clear();
+        foreach (var c in _colliders)
+            if (c.GameObject.SceneryBody == this) c.GameObject.SceneryBody = null;
+        if (Owner.SceneryBody == this) Owner.SceneryBody = null;
         if (Body is not null && !world.IsDisposed) world.Remove(Body);
         Body = null;
         if (Rigidbody is not null && Rigidbody.Body == this)
