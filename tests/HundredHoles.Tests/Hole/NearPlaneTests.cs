@@ -52,7 +52,7 @@ public sealed class NearPlaneTests
     private static string? Cut(Engine engine)
     {
         var cam = engine.MainCamera!;
-        var eye = cam.GameObject.Position;
+        var eye = cam.ViewFrom ?? cam.GameObject.Position;
         var forward = cam.GameObject.Forward;
         var up = cam.GameObject.Up;
         var right = Vector3.Cross(forward, up);
