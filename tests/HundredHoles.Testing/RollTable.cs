@@ -35,6 +35,17 @@ public sealed class RollTable
     /// <summary>The surface the table was measured on.</summary>
     public SurfaceFinish Finish { get; }
 
+    /// <summary>The distances rolled at levels 1 to 28, as measured.</summary>
+    public IReadOnlyList<float> Distances => _distance;
+
+    /// <summary>A table measured before, from its <see cref="Distances"/> (handed over from another process).</summary>
+    public static RollTable Of(SurfaceFinish finish, IReadOnlyList<float> distances)
+    {
+        ArgumentNullException.ThrowIfNull(distances);
+        if (distances.Count != Levels) throw new ArgumentException($"A roll table has {Levels} distances, not {distances.Count}.", nameof(distances));
+        return new RollTable(finish, distances.ToArray());
+    }
+
     /// <summary>Distance rolled at <paramref name="level"/> (1..28).</summary>
     public float Distance(int level) => _distance[Math.Clamp(level, 1, Levels) - 1];
 

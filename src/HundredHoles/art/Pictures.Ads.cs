@@ -142,9 +142,12 @@ public static partial class Pictures
         }
     }
 
+    // Only a gradient and faint rays, which the window stretches smoothly: drawn at half the design size, like
+    // the veils, it looks the same and takes a quarter of the memory (16 MB of drawing buffer at 1280 x 800 when
+    // drawn full size, at the first pause, while the pause screen is drawn beside it).
     private static Texture TestAd(string name)
     {
-        var c = FullScreen();
+        var c = new Canvas(DesignCanvas.Width, DesignCanvas.Height, 0.5f);
         c.Fill(Shape.RoundRect(0, 0, 1280, 800, 0), Paint.Vertical(0, 800, Color32.FromHex(0x2B3A55), Color32.FromHex(0x151D2C)));
         c.Wash(Paint.Sunburst(640, 400, 24, Color32.White.WithAlpha(8)));
         return c.ToTexture(name);

@@ -72,9 +72,7 @@ public sealed partial class CourseBuilder
             var path = m.Path.Select(p => At(p, HeightOr0(p) - 0.02f)).ToList();
             var size = new Vector3(m.Size.X, m.Height, m.Size.Y);
             var mesh = new MeshBuilder();
-            mesh.Box(Matrix4x4.CreateTranslation(0, m.Height / 2, 0), size, look.Mover, Color32.Lerp(look.Mover, Color32.White, 0.2f));
-            // Warning stripes round its middle.
-            mesh.Box(Matrix4x4.CreateTranslation(0, m.Height * 0.55f, 0), new Vector3(size.X + 0.01f, m.Height * 0.25f, size.Z + 0.01f), look.MoverStripe);
+            MoverShapes.Add(mesh, look.MoverShape, size, look);
             var period = m.Period;
             Add(new CoursePiece
             {

@@ -57,6 +57,15 @@ public class KitFormatTests
         // Moving pieces throw no round blob of a shadow.
         foreach (var moving in root.SelfAndDescendants().Where(o => o.GetComponent<Rigidbody>() is not null))
             Assert.All(moving.Components.OfType<MeshRenderer>(), r => Assert.False(r.CastsShadow, $"{moving.Name} throws a blob shadow"));
+        // A mover is drawn in its place's own shape, but never outside the box it plays as.
+        foreach (var mover in root.SelfAndDescendants().Where(o => o.Name.StartsWith("Mover", StringComparison.Ordinal)))
+        {
+            var box = mover.GetComponent<BoxCollider>()!;
+            var mesh = mover.GetComponent<MeshRenderer>()!.Mesh!;
+            var reach = box.Size / 2 + new Vector3(0.006f);
+            Assert.All(mesh.Vertices, v => Assert.True(MathF.Abs(v.X - box.Center.X) <= reach.X && MathF.Abs(v.Y - box.Center.Y) <= reach.Y && MathF.Abs(v.Z - box.Center.Z) <= reach.Z,
+                $"{mover.Name} is drawn at {v}, outside its box {box.Size} round {box.Center}"));
+        }
     }
 
     [Fact]

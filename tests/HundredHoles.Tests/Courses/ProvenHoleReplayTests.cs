@@ -18,7 +18,7 @@ public class ProvenHoleReplayTests(ProvenHoleReplayTests.Replays replays) : ICla
         return data;
     }
 
-    /// <summary>Every kept solution, queued to play in the child processes when the class starts.</summary>
+    /// <summary>Every kept solution, queued to play in the child processes when the first case asks for its own.</summary>
     public sealed class Replays() : ChildBatch(typeof(ProvenHoleReplayTests), nameof(Replay), KeptSolutions());
 
     [Fact]

@@ -7,9 +7,9 @@ namespace HundredHoles.Tests.Faults;
 /// The game process is killed (SIGKILL) at random moments while a script plays through the menus into holes and
 /// strikes; every time, the preference file must load cleanly and hold exactly what the game had saved by the
 /// last frame the log proves finished (or by the one after, if the kill came after that frame's save). The kills
-/// come from a seed the test prints; HH_KILL_SEED=N gives it again, to replay a failure.
+/// come from a seed the test prints; HH_KILL_SEED=N gives it again, to replay a failure. The reference play runs
+/// in this process, so the test runs in a child process of its own (<see cref="ChildRuns"/>), beside the others.
 /// </summary>
-[Collection(ProcessWideState.Name)]
 public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
 {
     private const double FrameStep = 0.05;
@@ -20,7 +20,10 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Every_kill_leaves_a_preference_file_with_every_save_made_before_it()
+    public Task Every_kill_leaves_a_preference_file_with_every_save_made_before_it() =>
+        ChildRuns.Shared.Start(typeof(KilledMidPlayTests), nameof(KillAndReload)).CheckAsync(output);
+
+    private void KillAndReload()
     {
         var script = Script();
         var scriptPath = _folder.File("play.txt");

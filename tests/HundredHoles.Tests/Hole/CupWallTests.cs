@@ -15,7 +15,7 @@ public sealed class CupWallTests(CupWallTests.Rolls rolls) : IClassFixture<CupWa
 
     public static TheoryData<float> Speeds() { var d = new TheoryData<float>(); for (var s = 0.5f; s < 7; s += 0.23f) d.Add(s); return d; }
 
-    /// <summary>Every speed's rolls, queued to play in the child processes when the class starts.</summary>
+    /// <summary>Every speed's rolls, queued to play in the child processes when the first case asks for its own.</summary>
     public sealed class Rolls() : ChildBatch(typeof(CupWallTests), nameof(RollInto), Speeds());
 
     [Theory]

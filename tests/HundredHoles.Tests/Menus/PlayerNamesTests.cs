@@ -106,6 +106,28 @@ public sealed class PlayerNamesTests : IDisposable
     }
 
     [Fact]
+    public void A_name_field_is_reached_and_edited_by_keys_alone()
+    {
+        var host = OpenPage();
+        var gui = host.Engine.Gui;
+        var field = SettingsPage.NameField(0);
+        // Over to the column of the players, then up to the field.
+        for (var i = 0; i < 8 && gui.FocusedRect is not { X: >= 846 }; i++) { host.Tap(Keys.Right); host.Frames(1); }
+        for (var i = 0; i < 8 && gui.FocusedRect != field; i++) { host.Tap(Keys.Up); host.Frames(1); }
+        Assert.Equal(field, gui.FocusedRect);
+
+        host.Tap(Keys.Enter);
+        host.Frames(1);
+        Assert.True(gui.TextEditing);
+        host.Type(new string('\b', 8) + "Zed");
+        host.Tap(Keys.Enter);
+        host.Frames(1);
+        Assert.False(gui.TextEditing);
+        Assert.Equal("Zed", Party.Of(host.Engine).Name(0));
+        Assert.True(SettingsPage.Showing);
+    }
+
+    [Fact]
     public void A_name_too_long_in_the_settings_file_is_cut_and_named_in_the_log()
     {
         File.WriteAllText(_fx.Folder.File("settings.json"), """{ "party": { "players": 2, "names": ["  Alexandra the Great  ", ""] } }""");

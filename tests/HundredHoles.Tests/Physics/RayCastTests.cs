@@ -50,6 +50,41 @@ public sealed class RayCastTests
         Assert.Equal(1f, hit.Value.Distance, 3);
     }
 
+    // Scenery is looked at again only when something it follows moves, so each way of moving it must be seen
+    // by the very next ray (no step between) and by a step that follows a quiet one.
+    [Theory]
+    [InlineData("self")]
+    [InlineData("parent")]
+    [InlineData("parent scale")]
+    [InlineData("new parent")]
+    public void Scenery_moved_by_code_is_found_where_it_now_is(string how)
+    {
+        GameObject? plank = null, stand = null, other = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            stand = w.Engine.CreateObject("Stand");
+            other = w.Engine.CreateObject("Other stand");
+            other.Position = new Vector3(0, 0.5f, 0);
+            plank = w.Box("Plank", Vector3.Zero, new Vector3(1, 0.1f, 1), parent: stand);
+            w.Box("Ground", new Vector3(0, -2, 0), new Vector3(4, 0.1f, 4));
+        });
+        world.Steps(3);
+        float Distance() => world.Engine.Physics.RayCast(new Vector3(0, 3, 0), -Vector3.UnitY)!.Value.Distance;
+        Assert.Equal(2.95f, Distance(), 3);
+
+        switch (how)
+        {
+            case "self": plank!.Position = new Vector3(0, 1, 0); break;
+            case "parent": stand!.Position = new Vector3(0, 1, 0); break;
+            case "parent scale": stand!.LocalScale = new Vector3(1, 11, 1); break;
+            case "new parent": plank!.SetParent(other!, keepWorldPlacement: false); break;
+        }
+        var expected = how is "self" or "parent" ? 1.95f : 2.45f;
+        Assert.Equal(expected, Distance(), 3);
+        world.Steps(2);
+        Assert.Equal(expected, Distance(), 3);
+    }
+
     [Fact]
     public void Rays_skip_inactive_objects_and_reject_bad_arguments()
     {

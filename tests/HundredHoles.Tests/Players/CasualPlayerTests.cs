@@ -8,7 +8,21 @@ namespace HundredHoles.Tests.Players;
 [Collection(ProcessWideState.Name)]
 public class CasualPlayerTests
 {
-    private static readonly Lazy<SurfaceRolls> Rolls = new(SurfaceRolls.Measure);
+    // The tables are measured by playing the measuring lanes, for half a minute or more: in a child process
+    // (ChildRuns) that the collection starts ahead (ProcessWideState), so that they are ready when these tests come.
+    internal static readonly Lazy<Task<SurfaceRolls>> MeasuredRolls = new(async () =>
+    {
+        var tables = await ChildRuns.Shared.Start(typeof(CasualPlayerTests), nameof(MeasureRolls)).ResultAsync<Dictionary<SurfaceFinish, float[]>>().ConfigureAwait(false);
+        return new SurfaceRolls(tables.Select(t => RollTable.Of(t.Key, t.Value)));
+    });
+
+    private static readonly Lazy<SurfaceRolls> Rolls = new(() => MeasuredRolls.Value.GetAwaiter().GetResult());
+
+    private static Dictionary<SurfaceFinish, float[]> MeasureRolls()
+    {
+        var rolls = SurfaceRolls.Measure();
+        return Enum.GetValues<SurfaceFinish>().ToDictionary(f => f, f => rolls.For(f).Distances.ToArray());
+    }
     private static readonly CourseLibrary Shipped = new(CourseLibrary.ShippedFolder);
 
     [Fact]

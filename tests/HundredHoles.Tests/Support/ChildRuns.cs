@@ -11,7 +11,7 @@ namespace HundredHoles.Tests.Support;
 /// a time, each serving one body after another. A body that plays holes keeps the hole's static fields to its own
 /// process there, so long ones run side by side instead of one at a time in <see cref="ProcessWideState"/>. A body
 /// is a method of a test class (static, or on an instance made with no arguments or with an output helper, and
-/// disposed after), with arguments that JSON carries; what it asserts fails the test that asked for it.
+/// disposed after), with arguments and a result that JSON carries; what it asserts fails the test that asked for it.
 /// </summary>
 public sealed class ChildRuns
 {
@@ -28,10 +28,18 @@ public sealed class ChildRuns
 
     private readonly BlockingCollection<Run> _queue = new();
 
+    private readonly List<Child> _children = [];
+
     private ChildRuns(int children)
     {
         for (var i = 0; i < children; i++)
             new Thread(Serve) { IsBackground = true, Name = $"child runs {i + 1}" }.Start();
+        // A child left with bodies nobody waits for any more ends with the test run.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (_children)
+                foreach (var c in _children) c.Dispose();
+        };
     }
 
     /// <summary>Queues <paramref name="method"/> of <paramref name="type"/> with <paramref name="args"/>; the bodies start in the order they are queued.</summary>
@@ -42,7 +50,7 @@ public sealed class ChildRuns
         return run;
     }
 
-    /// <summary>One body queued or run in a child: <see cref="Check"/> waits for it and fails as it failed.</summary>
+    /// <summary>One body queued or run in a child: <see cref="CheckAsync"/> waits for it and fails as it failed.</summary>
     public sealed class Run
     {
         private readonly TaskCompletionSource<Reply> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -57,12 +65,22 @@ public sealed class ChildRuns
         /// Waits for the body (without holding a test thread) and fails with what failed in the child. Lines it
         /// wrote go to <paramref name="output"/>.
         /// </summary>
-        public async Task CheckAsync(ITestOutputHelper? output = null)
+        public async Task CheckAsync(ITestOutputHelper? output = null) => await Reply(output).ConfigureAwait(false);
+
+        /// <summary>As <see cref="CheckAsync"/>, for a body that returns a <typeparamref name="T"/>: what it returned.</summary>
+        public async Task<T> ResultAsync<T>(ITestOutputHelper? output = null)
         {
-            var reply = await _done.Task;
+            var reply = await Reply(output).ConfigureAwait(false);
+            return reply.Value is { } value ? value.Deserialize<T>()! : throw new InvalidOperationException($"{Request} returned nothing.");
+        }
+
+        private async Task<Reply> Reply(ITestOutputHelper? output)
+        {
+            var reply = await _done.Task.ConfigureAwait(false);
             if (output is not null)
                 foreach (var line in reply.Output ?? []) output.WriteLine(line);
             if (!reply.Passed) Assert.Fail($"{Request} failed in a child process:\n{reply.Failure}");
+            return reply;
         }
     }
 
@@ -71,7 +89,7 @@ public sealed class ChildRuns
         public override string ToString() => $"{Type.Split('.')[^1]}.{Method}({string.Join(", ", Args.Select(a => a.GetRawText()))})";
     }
 
-    internal sealed record Reply(bool Passed, string? Failure, string[]? Output);
+    internal sealed record Reply(bool Passed, string? Failure, string[]? Output, JsonElement? Value = null);
 
     private const string ReplyMark = "test body ";
 
@@ -82,16 +100,24 @@ public sealed class ChildRuns
         Child? child = null;
         foreach (var run in _queue.GetConsumingEnumerable())
         {
-            child ??= new Child();
+            if (child is null)
+            {
+                child = new Child();
+                lock (_children) _children.Add(child);
+            }
             var reply = child.Ask(run.Request, Timeout);
             if (!child.Alive)
             {
+                lock (_children) _children.Remove(child);
                 child.Dispose();
                 child = null;
             }
             run.Finish(reply);
         }
     }
+
+    private static readonly string Dotnet =
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 
     private sealed class Child : IDisposable
     {
@@ -101,7 +127,8 @@ public sealed class ChildRuns
 
         public Child()
         {
-            var psi = new ProcessStartInfo("dotnet")
+            // The dotnet that runs the tests, found before any test changes the search path.
+            var psi = new ProcessStartInfo(Dotnet)
             {
                 UseShellExecute = false,
                 RedirectStandardInput = true,
@@ -170,7 +197,11 @@ public sealed class ChildRuns
 
         public void Dispose()
         {
-            if (Alive) Kill();
+            try
+            {
+                if (Alive) Kill();
+            }
+            catch (InvalidOperationException) { } // already let go of
             _process.Dispose();
         }
     }
@@ -205,9 +236,11 @@ public sealed class ChildRuns
                 throw new ArgumentException($"{request} takes {parameters.Length} argument(s).");
             var args = parameters.Select((p, i) => request.Args[i].Deserialize(p.ParameterType)).ToArray();
             var instance = method.IsStatic ? null : Make(type, lines);
-            try { method.Invoke(instance, args); }
+            object? result;
+            try { result = method.Invoke(instance, args); }
             finally { (instance as IDisposable)?.Dispose(); }
-            return new Reply(true, null, lines.Lines.ToArray());
+            var value = method.ReturnType == typeof(void) ? (JsonElement?)null : JsonSerializer.SerializeToElement(result, method.ReturnType);
+            return new Reply(true, null, lines.Lines.ToArray(), value);
         }
         catch (Exception e)
         {
@@ -230,21 +263,26 @@ public sealed class ChildRuns
 }
 
 /// <summary>
-/// The bodies of one test class's theory, all queued in <see cref="ChildRuns.Shared"/> when the class starts, so
-/// that they run side by side while its cases, one at a time, each wait for their own.
+/// The bodies of one test class's theory, all queued in <see cref="ChildRuns.Shared"/> when its first case asks
+/// for its own (that one first), so that they run side by side while the cases, one at a time, each wait for
+/// theirs. Bodies still queued when the test run ends (its other cases were filtered out) end with it.
 /// </summary>
-public abstract class ChildBatch
+public abstract class ChildBatch(Type type, string method, IEnumerable<object?[]> cases)
 {
+    private readonly Lazy<List<object?[]>> _cases = new(() => cases.ToList());
     private readonly Dictionary<string, ChildRuns.Run> _runs = new(StringComparer.Ordinal);
 
-    protected ChildBatch(Type type, string method, IEnumerable<object?[]> cases)
-    {
-        foreach (var args in cases) _runs[Key(args)] = ChildRuns.Shared.Start(type, method, args);
-    }
-
     /// <summary>The run of the case with <paramref name="args"/>.</summary>
-    public ChildRuns.Run Of(params object?[] args) =>
-        _runs.TryGetValue(Key(args), out var run) ? run : throw new ArgumentException($"No queued case ({Key(args)}).");
+    public ChildRuns.Run Of(params object?[] args)
+    {
+        lock (_runs)
+        {
+            if (_runs.Count == 0)
+                foreach (var c in _cases.Value.OrderBy(c => Key(c) == Key(args) ? 0 : 1))
+                    _runs[Key(c)] = ChildRuns.Shared.Start(type, method, c);
+            return _runs.TryGetValue(Key(args), out var run) ? run : throw new ArgumentException($"No such case ({Key(args)}).");
+        }
+    }
 
     private static string Key(object?[] args) => string.Join(", ", args.Select(a => JsonSerializer.Serialize(a)));
 }

@@ -17,12 +17,15 @@ public sealed class ProcessWideState : ICollectionFixture<ProcessWideState.Rehea
     /// <summary>
     /// Plays, before the collection's first test, what the tests beside it need played in this process: the
     /// screen walk's rehearsals of kept shots. Whichever comes first makes them; either way no test of the
-    /// collection runs meanwhile.
+    /// collection runs meanwhile. It also starts, in a child process, the measuring that the casual player's
+    /// tests here need, so that it is done by the time they come.
     /// </summary>
     public sealed class Rehearsals
     {
         public Rehearsals()
         {
+            _ = Players.CasualPlayerTests.MeasuredRolls.Value;
+
             // A rehearsal that fails is the walk's failure to report, not every test's here.
             try { _ = Window.ScreenWalk.KeptShots.Value; }
             catch (Exception e) when (e is not OutOfMemoryException) { }

@@ -32,7 +32,6 @@ public sealed class ScreenWalk : IDisposable
     private static readonly string PauseButton = At(HoleLayout.PauseButton);
     private const string No = "787 554";
     private const string Next = "924 560";
-    private const string Restart = "649 554";
     private const string PauseMenu = "371 554";
     // A test advertisement's close control: 24 px in from the top right, 8 % of the shorter side high, 2.2 : 1.
     // The walk presses it wherever an interstitial may have come up; with none up, the press lands on nothing.
@@ -99,8 +98,23 @@ public sealed class ScreenWalk : IDisposable
                 click {CloseAd}
                 frames 5
                 {Shot("09-hole-complete-three-stars")}
-                click {Restart}
-                frames 30
+                quit
+                """),
+            // Hole 1 lost: four one-dot putts from the tee use up par + 2 strokes. A run of its own, at the walk's
+            // own frame step, so that it goes beside the run of kept shots instead of after it.
+            ("game-over", true, null, FrameStep, () => $"""
+                wait 1.5
+                click {Play}
+                frames 5
+                click {FirstEnvironment}
+                frames 5
+                click {Level1}
+                frames 10
+                click {CloseAd}
+                wait 5.2
+                frames 10
+                click {CloseAd}
+                frames 5
                 {Shoot(1)}
                 wait 3
                 {Shoot(1)}

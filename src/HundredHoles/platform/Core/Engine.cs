@@ -40,6 +40,9 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
     private readonly List<TextElement> _textElements = new();
     private readonly Dictionary<Type, Behaviour> _singleInstances = new();
+    private readonly List<Behaviour> _snapshot = new();
+    private readonly List<Behaviour> _guiOrder = new();
+    private readonly List<int> _guiDepths = new();
     private float _physicsBacklog;
 
     /// <summary>Scaled time not yet stepped by physics (less than one step after every frame); tools that replay play by the frame read it.</summary>
@@ -409,8 +412,20 @@ public sealed class Engine : IDisposable
     private void RunGuiPass(GuiEvent e)
     {
         Gui.BeginPass(e);
-        var ordered = Snapshot().Where(b => b.Started && b.IsActive).OrderBy(b => b.GuiDepth).ToArray();
-        foreach (var b in ordered)
+        // By GuiDepth, and in creation order within one depth (a stable insertion sort: the list is short and
+        // nearly always in order already).
+        _guiOrder.Clear();
+        _guiDepths.Clear();
+        foreach (var b in Snapshot())
+        {
+            if (!b.Started || !b.IsActive) continue;
+            var depth = b.GuiDepth;
+            var at = _guiOrder.Count;
+            while (at > 0 && _guiDepths[at - 1] > depth) at--;
+            _guiOrder.Insert(at, b);
+            _guiDepths.Insert(at, depth);
+        }
+        foreach (var b in _guiOrder)
         {
             if (!b.IsActive) continue;
             Gui.BeginBehaviour(b);
@@ -419,7 +434,15 @@ public sealed class Engine : IDisposable
         Gui.EndPass(e);
     }
 
-    private Behaviour[] Snapshot() => _behaviours.ToArray();
+    // The behaviours as they are when a pass begins, so that behaviours added or removed during it change
+    // nothing in it. One list serves every pass of the frame (passes never run inside one another; if one did,
+    // the refill would stop the outer pass's loop with an error), so a frame makes no garbage for it.
+    private List<Behaviour> Snapshot()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_behaviours);
+        return _snapshot;
+    }
 
     public void Dispose()
     {

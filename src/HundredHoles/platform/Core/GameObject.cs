@@ -47,6 +47,9 @@ public sealed class GameObject
     /// <summary>Bumped on every change of this object's placement or of a parent's; physics uses it to notice moves.</summary>
     public int PlacementVersion { get; private set; }
 
+    /// <summary>The static body whose placement follows this object, told when the object moves.</summary>
+    internal PhysicsBody? SceneryBody { get; set; }
+
     /// <summary>Order of creation within the run; scene order for start-up and per-frame calls.</summary>
     internal long Serial { get; set; }
 
@@ -207,6 +210,7 @@ public sealed class GameObject
     private void Touch()
     {
         PlacementVersion++;
+        if (SceneryBody is { } body) body.Touched = true;
         foreach (var child in _children) child.Touch();
     }
 

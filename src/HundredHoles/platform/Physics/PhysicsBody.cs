@@ -28,6 +28,7 @@ internal sealed class PhysicsBody
     {
         Owner = owner;
         Rigidbody = rigidbody;
+        if (rigidbody is null) owner.SceneryBody = this;
     }
 
     public GameObject Owner { get; }
@@ -71,6 +72,12 @@ internal sealed class PhysicsBody
     /// <summary>The shapes no longer match the colliders; rebuilt at the next synchronisation.</summary>
     public bool Dirty { get; set; } = true;
 
+    /// <summary>
+    /// A static body's object was moved by code since the last synchronisation (static bodies are not checked
+    /// otherwise; a body that can move is checked every time).
+    /// </summary>
+    public bool Touched { get; set; }
+
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
 
@@ -81,6 +88,7 @@ internal sealed class PhysicsBody
     {
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
+        if (IsStatic) c.GameObject.SceneryBody = this;
         Dirty = true;
     }
 
@@ -117,6 +125,9 @@ internal sealed class PhysicsBody
 
         var ownerPose = OwnerPose();
         Matrix4x4.Invert(ownerPose, out var toBody);
+        // Placed before its shapes are added, so that they go into the broad phase where they belong, once:
+        // placed after, every triangle of a course's mesh went in at the origin and then moved.
+        Place(body, ownerPose.Translation, Owner.Rotation);
         foreach (var c in _colliders)
         {
             var relative = Relative(c, toBody);
@@ -139,9 +150,6 @@ internal sealed class PhysicsBody
         }
         _newShapes.Clear();
         foreach (var s in _shapes) shapesById[s.ShapeId] = ((ITaggedShape)s).Tag;
-
-        body.Position = ownerPose.Translation.ToJitter();
-        body.Orientation = Owner.Rotation.ToJitter();
         SeenVersion = Owner.PlacementVersion;
 
         if (Rigidbody is null)
@@ -206,10 +214,20 @@ internal sealed class PhysicsBody
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         if (Body is null) return;
-        Body.Position = position.ToJitter();
-        Body.Orientation = rotation.ToJitter();
+        Place(Body, position, rotation);
         if (IsDynamic) Body.SetActivationState(true);
         SeenVersion = Owner.PlacementVersion;
+    }
+
+    // Each of Jitter's pose setters puts every shape of the body through the broad phase again (out of the tree
+    // and back in, with its pairs), and the camera is moved so in every frame, a course's meshes once per
+    // triangle when a hole is built. The turn is written first and the move then does that once for both: the
+    // same bounds, pairs, inertia, contacts let go and wake-up as the two setters, which look only at the pose
+    // the body ends with.
+    private static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Orientation = rotation.ToJitter();
+        body.Position = position.ToJitter();
     }
 
     /// <summary>Writes the simulated pose back to the owner without counting it as a move by code.</summary>
@@ -231,6 +249,9 @@ internal sealed class PhysicsBody
             ((ITaggedShape)s).Tag.Removed = true;
         }
         _shapes.Clear();
+        foreach (var c in _colliders)
+            if (c.GameObject.SceneryBody == this) c.GameObject.SceneryBody = null;
+        if (Owner.SceneryBody == this) Owner.SceneryBody = null;
         if (Body is not null && !world.IsDisposed) world.Remove(Body);
         Body = null;
         if (Rigidbody is not null && Rigidbody.Body == this)

@@ -32,13 +32,22 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // Set when bodies came or went, so that every static body is looked at once more. Otherwise a static body is
+    // looked at only when its object was moved by code (it is told so): a hole holds hundreds of static bodies
+    // and a few that move, and this runs before every step and every ray cast.
+    private bool _sceneryChanged = true;
+
     /// <summary>Applies queued additions and removals, builds new bodies and follows objects moved by code.</summary>
     private void Synchronise()
     {
         if (_dispatching) return;
         ApplyPendingChanges();
+        var scenery = _sceneryChanged;
+        _sceneryChanged = false;
         foreach (var b in _bodyList)
         {
+            if (b.IsStatic && !scenery && !b.Touched) continue;
+            b.Touched = false;
             if (b.Dirty) Build(b);
             else if (b.PlacementChanged()) b.FollowCodeMove(_world, _engine.Log, _shapesById);
             if (b.IsStatic) continue;
@@ -60,6 +69,7 @@ public sealed partial class PhysicsSystem
     private void ApplyPendingChanges()
     {
         if (_pending.Count == 0) return;
+        _sceneryChanged = true;
         // Handlers may queue more while this runs (they do not run here, but stay safe): walk by index.
         for (var i = 0; i < _pending.Count; i++)
         {

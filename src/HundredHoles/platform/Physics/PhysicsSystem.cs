@@ -199,6 +199,7 @@ public sealed partial class PhysicsSystem
         _colliderOwners.Clear();
         _pending.Clear();
         _touchingBefore.Clear();
+        _sceneryChanged = true;
     }
 
     private static World NewWorld()

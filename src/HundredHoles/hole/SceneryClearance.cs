@@ -1,0 +1,188 @@
+using System.Numerics;
+using HundredHoles.Platform;
+
+namespace HundredHoles.Hole;
+
+/// <summary>
+/// The scenery that is a picture only, the decorations beside a course and the surroundings: no collider tells the
+/// follow camera's trigger that it is there, so without this a fast orbit carries the camera into a tree or a toy
+/// and its near plane slices it. The triangles of those pictures are kept in a grid of cells, and the camera's eye
+/// is brought in along its line to the ball, in front of the first of them that a sphere round the near plane would
+/// touch on its way out from the ball.
+/// </summary>
+public sealed class SceneryClearance
+{
+    /// <summary>Names of the objects drawn as pictures only, whose triangles the camera keeps clear of.</summary>
+    public static readonly IReadOnlyList<string> PictureOnly = ["Decorations", "Scenery"];
+
+    private const float Cell = 0.5f;
+
+    private readonly List<(Vector3 A, Vector3 B, Vector3 C)> _triangles = new();
+    private readonly Dictionary<(int X, int Y, int Z), List<int>> _cells = new();
+
+    /// <summary>The picture-only scenery of the running scene as it stands now (it never moves).</summary>
+    public static SceneryClearance Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var clearance = new SceneryClearance();
+        foreach (var o in engine.Objects)
+        {
+            if (!o.ActiveInHierarchy || !PictureOnly.Contains(o.Name)) continue;
+            var world = o.LocalToWorld;
+            foreach (var r in o.Components.OfType<MeshRenderer>())
+                if (r.Mesh is { } mesh) clearance.Add(mesh, world);
+        }
+        return clearance;
+    }
+
+    /// <summary>How many triangles are kept.</summary>
+    public int Triangles => _triangles.Count;
+
+    private void Add(Mesh mesh, Matrix4x4 world)
+    {
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var a = Vector3.Transform(v[idx[i]], world);
+            var b = Vector3.Transform(v[idx[i + 1]], world);
+            var c = Vector3.Transform(v[idx[i + 2]], world);
+            var n = _triangles.Count;
+            _triangles.Add((a, b, c));
+            var lo = CellOf(Vector3.Min(a, Vector3.Min(b, c)));
+            var hi = CellOf(Vector3.Max(a, Vector3.Max(b, c)));
+            for (var x = lo.X; x <= hi.X; x++)
+                for (var y = lo.Y; y <= hi.Y; y++)
+                    for (var z = lo.Z; z <= hi.Z; z++)
+                    {
+                        if (!_cells.TryGetValue((x, y, z), out var list)) _cells[(x, y, z)] = list = new List<int>();
+                        list.Add(n);
+                    }
+        }
+    }
+
+    private static (int X, int Y, int Z) CellOf(Vector3 p) =>
+        ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell), (int)MathF.Floor(p.Z / Cell));
+
+    /// <summary>True when a sphere of <paramref name="radius"/> round <paramref name="p"/> touches a kept triangle.</summary>
+    public bool Touches(Vector3 p, float radius)
+    {
+        var lo = CellOf(p - new Vector3(radius));
+        var hi = CellOf(p + new Vector3(radius));
+        var r2 = radius * radius;
+        for (var x = lo.X; x <= hi.X; x++)
+            for (var y = lo.Y; y <= hi.Y; y++)
+                for (var z = lo.Z; z <= hi.Z; z++)
+                {
+                    if (!_cells.TryGetValue((x, y, z), out var list)) continue;
+                    foreach (var i in list)
+                    {
+                        var (a, b, c) = _triangles[i];
+                        if (Vector3.DistanceSquared(p, ClosestOnTriangle(p, a, b, c)) <= r2) return true;
+                    }
+                }
+        return false;
+    }
+
+    /// <summary>The camera never comes nearer the ball than this, whatever is in the way.</summary>
+    public const float Nearest = 0.3f;
+
+    /// <summary>
+    /// Where the eye goes instead of <paramref name="eye"/>: a sphere of <paramref name="radius"/> is swept from
+    /// <see cref="Nearest"/> off <paramref name="ball"/> out along the line to the eye, and the eye goes where it
+    /// first touches a kept triangle (it stays where it is when nothing is in the way, or when the sweep touches
+    /// something at once).
+    /// </summary>
+    public Vector3 Clear(Vector3 ball, Vector3 eye, float radius)
+    {
+        var length = Vector3.Distance(ball, eye);
+        if (_triangles.Count == 0 || length <= Nearest) return eye;
+        var dir = (eye - ball) / length;
+        var from = ball + dir * Nearest;
+        var near = Near(from, eye, radius);
+        if (near.Count == 0) return eye;
+        // Sphere tracing: each step is as long as the sphere can go without touching anything.
+        var t = Nearest;
+        while (t < length)
+        {
+            var p = ball + dir * t;
+            var d = MathF.Sqrt(near.Min(i => { var (a, b, c) = _triangles[i]; return Vector3.DistanceSquared(p, ClosestOnTriangle(p, a, b, c)); }));
+            if (d <= radius) return t <= Nearest ? eye : p;
+            t += MathF.Max(d - radius, 0.002f);
+        }
+        return eye;
+    }
+
+    // The triangles whose bounds come within radius of the segment's bounds, those the sweep may meet.
+    private List<int> Near(Vector3 from, Vector3 to, float radius)
+    {
+        var min = Vector3.Min(from, to) - new Vector3(radius);
+        var max = Vector3.Max(from, to) + new Vector3(radius);
+        var lo = CellOf(min);
+        var hi = CellOf(max);
+        var found = new HashSet<int>();
+        for (var x = lo.X; x <= hi.X; x++)
+            for (var y = lo.Y; y <= hi.Y; y++)
+                for (var z = lo.Z; z <= hi.Z; z++)
+                {
+                    if (!_cells.TryGetValue((x, y, z), out var list)) continue;
+                    foreach (var i in list)
+                    {
+                        var (a, b, c) = _triangles[i];
+                        var tmin = Vector3.Min(a, Vector3.Min(b, c));
+                        var tmax = Vector3.Max(a, Vector3.Max(b, c));
+                        if (tmax.X < min.X || tmax.Y < min.Y || tmax.Z < min.Z || tmin.X > max.X || tmin.Y > max.Y || tmin.Z > max.Z) continue;
+                        if (SegmentMeetsBox(from, to, tmin - new Vector3(radius), tmax + new Vector3(radius))) found.Add(i);
+                    }
+                }
+        return found.ToList();
+    }
+
+    // Slab test: whether the segment passes through the box.
+    private static bool SegmentMeetsBox(Vector3 p, Vector3 q, Vector3 lo, Vector3 hi)
+    {
+        float t0 = 0, t1 = 1;
+        var d = q - p;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = p[axis];
+            var dd = d[axis];
+            if (MathF.Abs(dd) < 1e-9f)
+            {
+                if (start < lo[axis] || start > hi[axis]) return false;
+                continue;
+            }
+            var ta = (lo[axis] - start) / dd;
+            var tb = (hi[axis] - start) / dd;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    // The point of triangle abc nearest to p (Ericson, Real-Time Collision Detection, 5.1.5).
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0 && d2 <= 0) return a;
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0 && d4 <= d3) return b;
+        var vc = d1 * d4 - d3 * d2;
+        if (vc <= 0 && d1 >= 0 && d3 <= 0) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0 && d5 <= d6) return c;
+        var vb = d5 * d2 - d1 * d6;
+        if (vb <= 0 && d2 >= 0 && d6 <= 0) return a + ac * (d2 / (d2 - d6));
+        var va = d3 * d6 - d5 * d4;
+        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        var denom = 1 / (va + vb + vc);
+        return a + ab * (vb * denom) + ac * (vc * denom);
+    }
+}
