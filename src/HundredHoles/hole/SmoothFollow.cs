@@ -7,8 +7,8 @@ namespace HundredHoles.Hole;
 /// The follow camera: keeps the camera <see cref="distance"/> behind the ball on its own heading, eases its
 /// height toward <see cref="height"/> above the ball, and looks at it. Only drag steering turns the heading.
 /// When the camera touches scenery it backs off and rises a little every physics step. Scenery that is a picture
-/// only (decorations, the surroundings) has no collider to touch: the camera comes in toward the ball in front of
-/// it instead, for as long as it is in the way (<see cref="SceneryClearance"/>).
+/// only (decorations, the surroundings) has no collider to touch: the view comes in toward the ball in front of it
+/// instead, for as long as it is in the way (<see cref="SceneryClearance"/>); the camera object stays put.
 /// </summary>
 public class SmoothFollow : Behaviour
 {
@@ -46,10 +46,18 @@ public class SmoothFollow : Behaviour
 
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.FromYawDegrees(heading));
         var place = ball - distance * back;
+        cam.Position = place with { Y = currentHeight };
+        cam.LookAt(ball, Vector3.UnitY);
+
+        // Only the view comes in, never the camera object: the shot is aimed by the camera's facing and its
+        // trigger touches what the object touches, so every shot plays as it did without the pictures.
         // The scenery is all in place by the first late step (the course is built at the controller's start-up).
         scenery ??= SceneryClearance.Of(Engine);
-        cam.Position = scenery.Clear(ball, place with { Y = currentHeight }, Clearance);
-        cam.LookAt(ball, Vector3.UnitY);
+        if (GameObject.GetComponent<Camera>() is { } view)
+        {
+            var clear = scenery.Clear(ball, cam.Position, Clearance);
+            view.ViewFrom = clear == cam.Position ? null : clear;
+        }
     }
 
     protected override void OnTriggerOverlap(Collider other)

@@ -99,7 +99,7 @@ internal sealed class FrameSignature
             var camera = engine.MainCamera;
             var eye = camera?.GameObject;
             return new ViewItem(width, height, camera is not null,
-                eye?.Position ?? default, eye?.Forward ?? default, eye?.Up ?? default,
+                camera?.ViewFrom ?? eye?.Position ?? default, eye?.Forward ?? default, eye?.Up ?? default,
                 camera?.FieldOfView ?? 0, camera?.Near ?? 0, camera?.Far ?? 0,
                 l.SunDirection, l.SunColor, l.Ambient, l.SkyTop, l.SkyHorizon, l.FogColor, l.FogDistance);
         }

@@ -95,6 +95,13 @@ public sealed class Camera : Component
 
     /// <summary>The main camera of the scene (there should be one).</summary>
     public bool IsMain { get; set; }
+
+    /// <summary>
+    /// Where the view is drawn from, looking the object's way, instead of the object's own place; null (the
+    /// default) draws from the object. Only the picture moves: the object, its colliders and everything that reads
+    /// its place stay where they are.
+    /// </summary>
+    public Vector3? ViewFrom { get; set; }
 }
 
 /// <summary>Lights and sky of a scene.</summary>

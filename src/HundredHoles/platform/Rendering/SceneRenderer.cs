@@ -77,10 +77,11 @@ internal sealed partial class SceneRenderer : IDisposable
         var aspect = width / (float)height;
         var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2);
 
+        var from = camera.ViewFrom ?? eye.Position;
         var view = new Camera3D
         {
-            Position = eye.Position,
-            Target = eye.Position + eye.Forward,
+            Position = from,
+            Target = from + eye.Forward,
             Up = eye.Up,
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
@@ -89,10 +90,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         (_lit, _at) = Quality == RenderQuality.Fast ? (_fast, _fastAt) : (_full, _fullAt);
         _material.Shader = _lit;
-        SetFrameUniforms(light, eye.Position);
+        SetFrameUniforms(light, from);
         // Scene time, wrapped so that a float keeps its precision in a long session (the waves repeat unseen).
         SetFloat(_lit, _at.Time, (float)(engine.Clock.ScaledTime % 3600.0));
-        Collect(engine, new ViewVolume(eye.Position, eye.Forward, eye.ScreenRight, eye.Up, tanY * aspect, tanY, camera.Near, camera.Far));
+        Collect(engine, new ViewVolume(from, eye.Forward, eye.ScreenRight, eye.Up, tanY * aspect, tanY, camera.Near, camera.Far));
         SetBlobShadows();
 
         foreach (var (r, world, _) in _opaque) DrawOne(r, world);
