@@ -104,7 +104,7 @@ public partial class GameController
         DrawResult();
 
         if (Gui.Button(HoleLayout.CompleteMenu, menuBtn2)) ToMenu();
-        if (Gui.Button(HoleLayout.CompleteNext, nextBtn)) Next();
+        if (Gui.PrimaryButton(HoleLayout.CompleteNext, nextBtn)) Next();
         if (Gui.Button(HoleLayout.CompleteRestart, restartBtn))
         {
             ReloadHole();
@@ -117,7 +117,7 @@ public partial class GameController
         Gui.DrawTexture(Panel, goBG);
         Gui.DrawTexture(StarRow, starBG);
         if (Gui.Button(HoleLayout.OverMenu, menuBtn2)) ToMenu();
-        if (Gui.Button(HoleLayout.OverRestart, restartBtn))
+        if (Gui.PrimaryButton(HoleLayout.OverRestart, restartBtn))
         {
             ReloadHole();
             Time.TimeScale = 1;

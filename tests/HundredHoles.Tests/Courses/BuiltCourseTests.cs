@@ -74,7 +74,14 @@ public class BuiltCourseTests
     [Fact]
     public void The_gate_slides_between_its_ends_and_stands_still_while_the_game_is_frozen()
     {
-        var game = new TestGame("Gate", e => e.Instantiate(ShippedCourses.Library.Template(20)!));
+        // A course of its own, so that the test does not hang on how any shipped hole is laid out.
+        var course = CourseParser.Parse("gate.course", """
+            tee   0 0
+            green 0 : -1.4 -0.6, 1.4 -0.6, 1.4 8.6, -1.4 8.6
+            gate  -0.9 7.0  0.9 7.0 size 0.8 0.12 period 3
+            cup   0 7.9
+            """, out _)!;
+        var game = new TestGame("Gate", e => e.Instantiate(CourseBuilder.Build(course, CourseTheme.For(1))));
         using var fixture = new HostFixture();
         var host = fixture.Start(game);
         host.Frames(1);

@@ -6,16 +6,26 @@ namespace HundredHoles.Tests.Hole;
 /// <summary>
 /// The follow camera's near plane never slices the scenery: on holes whose tee lies by decorations, fast orbits by keys and drags, zoomed in and out, never carry the eye so close to a triangle
 /// that it crosses the near plane's rectangle. Decorations and surroundings are pictures only, with no collider
-/// for the camera's trigger to touch.
+/// for the camera's trigger to touch. Each hole's orbits play in a child process (<see cref="ChildRuns"/>), side by
+/// side.
 /// </summary>
-[Collection(ProcessWideState.Name)]
-public sealed class NearPlaneTests
+public sealed class NearPlaneTests(NearPlaneTests.Orbits orbits) : IClassFixture<NearPlaneTests.Orbits>
 {
+    public static TheoryData<int> TeesBesideScenery() => new()
+    {
+        3, // a tree of the lawn beside the tee
+        65, // a snowy fir
+        84, // a toy
+    };
+
+    /// <summary>Every hole's orbits, queued to play in the child processes when the first case asks for its own.</summary>
+    public sealed class Orbits() : ChildBatch(typeof(NearPlaneTests), nameof(OrbitAtTheTee), TeesBesideScenery());
+
     [Theory]
-    [InlineData(3)] // a tree of the lawn beside the tee
-    [InlineData(65)] // a snowy fir
-    [InlineData(84)] // a toy
-    public void Fast_orbits_at_the_tee_never_let_the_near_plane_cut_the_scenery(int hole)
+    [MemberData(nameof(TeesBesideScenery))]
+    public Task Fast_orbits_at_the_tee_never_let_the_near_plane_cut_the_scenery(int hole) => orbits.Of(hole).CheckAsync();
+
+    private static void OrbitAtTheTee(int hole)
     {
         using var player = new HolePlayer(hole);
         var host = player.Host;

@@ -38,6 +38,20 @@ public sealed class ScoringTests : IDisposable
         Assert.Equal(stored, GameController.BEST); // the HUD keeps the best the hole started with
     }
 
+    [Fact]
+    public void On_keys_the_hole_complete_screen_offers_next_first_so_enter_never_leaves_the_course()
+    {
+        _s.Play(1, 3, par: 3);
+        _s.Shoot(1);
+        _s.DropInCup();
+        _s.Host.Frames(1);
+        _s.Host.Tap(Keys.Enter); // the first press shows where the focus is: on NEXT
+        var next = _s.Engine.Gui.FocusedRect;
+        Assert.True(next is { } r && r.Contains(HoleSession.CompleteNext), $"the focus is on {next}, not on NEXT");
+        _s.Host.Tap(Keys.Enter);
+        Assert.Equal(4, _s.Prefs.GetInt("curStage"));
+    }
+
     public static TheoryData<int, int, string?, string[], (string Key, int Value)[]> Unlocks => new()
     {
         { 3, 7, "Beach", ["in the ENVs"], [("curStage", 8), ("lock_48", 0)] },

@@ -50,7 +50,7 @@ public sealed class ChildRuns
         return run;
     }
 
-    /// <summary>One body queued or run in a child: <see cref="Check"/> waits for it and fails as it failed.</summary>
+    /// <summary>One body queued or run in a child: <see cref="CheckAsync"/> waits for it and fails as it failed.</summary>
     public sealed class Run
     {
         private readonly TaskCompletionSource<Reply> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);

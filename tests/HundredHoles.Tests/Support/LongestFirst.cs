@@ -13,7 +13,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
     private static readonly string[] Long =
     [
         nameof(Window.ScreenWalkTests), ProcessWideState.Name, nameof(Faults.SoakTests), nameof(Faults.KilledMidPlayTests), nameof(Courses.KitSurfaceTests),
-        nameof(Courses.GrassWalkTests), nameof(Players.PathFieldTests), nameof(Hole.CupWallTests), nameof(Courses.ProvenHoleReplayTests),
+        nameof(Courses.GrassWalkTests), nameof(Players.PathFieldTests), nameof(Hole.CupWallTests), nameof(Hole.NearPlaneTests), nameof(Courses.ProvenHoleReplayTests),
     ];
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>

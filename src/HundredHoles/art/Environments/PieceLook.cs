@@ -63,7 +63,7 @@ public sealed record PieceLook
         },
         3 => new()
         {
-            Ice = C(0xd8f3f6), Sand = C(0xf0d9a0), Fast = C(0x2f7f95),
+            Ice = C(0xd8f3f6), Sand = C(0xf0d9a0), Fast = C(0x9a7650),
             MillWall = C(0xf6f1e4), MillTrim = C(0x2f8fd0), MillRoof = C(0xff6f59), Sail = C(0xfff6dc), SailFrame = C(0x8a6a45),
             Pipe = C(0x3b8fd9), PipeBand = C(0xfff6dc), Kicker = C(0xb58552), SpinnerBar = C(0xff9f1c), SpinnerHub = C(0x3b8fd9),
             Mover = C(0xff6f59), MoverStripe = C(0xfff6dc), MoverShape = MoverShape.Crab,

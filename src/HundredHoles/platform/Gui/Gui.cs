@@ -62,6 +62,8 @@ public sealed class Gui
     private List<(ControlId Id, Rect Screen)> _focusables = new();
     private List<(ControlId Id, Rect Screen)> _lastFocusables = new();
     private ControlId? _focused;
+    // The button a screen offers first to a player on keys (its main choice), in the repaint under way and the last.
+    private ControlId? _primary, _lastPrimary;
     private bool _keyFocusLast = true;
     private Keys _keysPressed;
     private PadButtons _padPressed;
@@ -165,7 +167,15 @@ public sealed class Gui
     /// A button that <paramref name="keys"/> and <paramref name="pad"/> also press, in the pass of the key's press,
     /// as a completed click would.
     /// </summary>
-    public bool Button(Rect rect, GuiStyle? style, Keys keys, PadButtons pad = PadButtons.None)
+    public bool Button(Rect rect, GuiStyle? style, Keys keys, PadButtons pad = PadButtons.None) => Button(rect, style, keys, pad, primary: false);
+
+    /// <summary>
+    /// A button that is its screen's main choice: a player on keys finds the focus on it first (instead of on the
+    /// screen's first button), so Enter or A takes it. Otherwise as <see cref="Button(Rect, GuiStyle?)"/>.
+    /// </summary>
+    public bool PrimaryButton(Rect rect, GuiStyle? style) => Button(rect, style, Keys.None, PadButtons.None, primary: true);
+
+    private bool Button(Rect rect, GuiStyle? style, Keys keys, PadButtons pad, bool primary)
     {
         var id = new ControlId(_owner, rect, style?.Name);
         var inside = rect.Contains(PointerInGuiUnits);
@@ -190,6 +200,7 @@ public sealed class Gui
                 var screen = ToScreen(rect);
                 if (style is not null) _commands.Add(new DrawButtonCommand(screen, style, look) { Scale = Scale });
                 _focusables.Add((id, screen));
+                if (primary) _primary = id;
                 if (FocusVisible && _keyFocusLast && _focused == id) DrawFocusFrame(screen);
                 return false;
         }
@@ -320,12 +331,15 @@ public sealed class Gui
     /// (to the nearest one that way; the first button when none has it yet). Does nothing on a screen that
     /// turned key focus off.
     /// </summary>
+    // Where the focus goes first on the last repaint's screen: its main choice, or else its first button.
+    private ControlId DefaultFocus => _lastPrimary is { } p && _lastFocusables.Exists(f => f.Id == p) ? p : _lastFocusables[0].Id;
+
     internal void Navigate(NavDirection direction)
     {
         if (direction == NavDirection.None || !_keyFocusLast || _lastFocusables.Count == 0 || TextEditing) return;
         FocusVisible = true;
         var from = FocusedRect;
-        if (from is null) { _focused = _lastFocusables[0].Id; return; }
+        if (from is null) { _focused = DefaultFocus; return; }
         var c = from.Value.Center;
         var axis = direction switch
         {
@@ -375,7 +389,7 @@ public sealed class Gui
         if (pressed != Keys.None || pad != PadButtons.None) FocusVisible = true;
         if (submit && _keyFocusLast)
         {
-            if (FocusedRect is null && _lastFocusables.Count > 0) { _focused = _lastFocusables[0].Id; FocusVisible = true; }
+            if (FocusedRect is null && _lastFocusables.Count > 0) { _focused = DefaultFocus; FocusVisible = true; }
             else if (FocusedRect is not null) { _submitFocused = true; FocusVisible = true; }
         }
         return pressed != Keys.None || pad != PadButtons.None;
@@ -420,10 +434,11 @@ public sealed class Gui
             // A field no longer drawn (its page closed) is not being edited any more; what was typed goes.
             if (!_editSeen) _editing = null;
             (_lastFocusables, _focusables) = (_focusables, _lastFocusables);
+            (_lastPrimary, _primary) = (_primary, null);
             _keyFocusLast = KeyFocus;
             // A focused button that is no longer drawn (its page closed) hands the focus to the first button of
             // what is drawn now, so a player on keys always sees where they are.
-            if (FocusedRect is null) _focused = FocusVisible && _keyFocusLast && _lastFocusables.Count > 0 ? _lastFocusables[0].Id : null;
+            if (FocusedRect is null) _focused = FocusVisible && _keyFocusLast && _lastFocusables.Count > 0 ? DefaultFocus : null;
         }
         _owner = null;
     }
