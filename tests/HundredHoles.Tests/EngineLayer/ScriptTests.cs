@@ -12,6 +12,7 @@ public sealed class ScriptTests
     [InlineData("jump 1 2", "script:1: unknown command 'jump'")]
     [InlineData("key f13", "script:1: unknown key 'f13' (back, backspace, left, right, up, down, a, d, w, s, space, enter, escape, p, tab)")]
     [InlineData("hold space", "script:1: 'hold' takes 2 argument(s), got 1")]
+    [InlineData("draw sometimes", "script:1: draw takes on or off, not 'sometimes'")]
     [InlineData("frames -1", "script:1: '-1' is not a frame count")]
     [InlineData("wait NaN", "script:1: 'NaN' is not a number")]
     // Values past what any screen or game needs: refused with the line, never played.

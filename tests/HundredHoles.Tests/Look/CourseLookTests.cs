@@ -46,9 +46,17 @@ public class CourseLookTests
     [Fact]
     public void A_bridge_shows_boards_across_it_while_the_turf_collider_still_carries_the_ball_over_it()
     {
-        // Hole 15: one bridge 0.45 wide from (3, 6.2) to (3, 8.2) at height 0.
-        var (engine, pieces, course) = Build(15);
-        using var _ = engine;
+        // One bridge 0.45 wide from (3, 6.2) to (3, 8.2) at height 0, over a pond to an island green.
+        var course = CourseParser.Parse("bridge.course", """
+            tee     0 0
+            green   0 : -0.6 -0.6, 0.6 -0.6, 0.6 5.0, 3.6 5.0, 3.6 6.2, -0.6 6.2
+            bridge  3.0 6.2  3.0 8.2 width 0.45 height 0
+            green   0 : 2.0 8.2, 4.0 8.2, 4.0 9.8, 2.0 9.8
+            water   1.0 6.2  5.0 8.2 height -0.12
+            cup     3.0 9.3
+            """, out var errors) ?? throw new InvalidOperationException(string.Join("; ", errors));
+        using var engine = new Engine(new EngineOptions { LogToStderr = false });
+        var pieces = engine.Instantiate(CourseBuilder.Build(course, CourseTheme.For(1))).SelfAndDescendants().ToList();
         var bridge = course.Surfaces.Single(s => s.Kind == SurfaceKind.Bridge);
         var middle = (bridge.AxisStart + bridge.AxisEnd) / 2;
 

@@ -109,8 +109,9 @@ public class PathFieldTests
             var cup = HolePlayer.CourseOrigin(hole, course) + new Vector3(course.Cup.X, 0, course.Cup.Y);
             var distance = field.DistanceFrom(tee);
             var straight = Vector2.Distance(new Vector2(tee.X, tee.Z), new Vector2(cup.X, cup.Z));
-            // No way along the turf is shorter than the straight line, unless a pipe cuts it short.
-            if (!((distance >= straight - 0.1f || course.Pipes.Count > 0) && distance < 40)) lost.Add($"hole {hole}: {distance:0.00} along the turf, {straight:0.00} straight");
+            // No way along the turf is shorter than the straight line, unless a pipe cuts it short, and none is
+            // absurdly long (the longest hole, a spiral, runs about 43).
+            if (!((distance >= straight - 0.1f || course.Pipes.Count > 0) && distance < 60)) lost.Add($"hole {hole}: {distance:0.00} along the turf, {straight:0.00} straight");
             else if (field.Route(tee) is var route && !field.Clear(tee, route[Math.Min(8, route.Count - 1)])) lost.Add($"hole {hole}: the ball at {tee} sees no way off the tee");
         }
         Assert.Empty(lost);

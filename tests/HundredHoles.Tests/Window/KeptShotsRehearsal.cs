@@ -60,6 +60,8 @@ internal sealed class KeptShotsRehearsal : IDisposable
         var solution = Solution.Parse(File.ReadAllText(path)) ?? throw new InvalidOperationException($"{path} is not a kept solution.");
         var scene = HH.SceneNames.ForEnvironment((hole - 1) / 20 + 1);
         _pointer = _host.Pointer;
+        // Nothing is photographed from the press that opens the hole to the drop: the window need not draw it.
+        _script.Append("draw off\n");
         _host.FrameStarting += Record;
         if (!_host.RunUntil(() => Engine.Scenes.Current == scene && Engine.FindWithTag("ball") is not null, 20))
             throw new InvalidOperationException($"The lead of the script never opened hole {hole}.");
@@ -75,6 +77,7 @@ internal sealed class KeptShotsRehearsal : IDisposable
         }
         _host.FrameStarting -= Record;
         FlushIdle();
+        _script.Append("draw on\n");
         return _script.ToString();
     }
 

@@ -35,6 +35,7 @@ public sealed class HeadlessHost : GameHost
             var action = player.Next(out var frame);
             if (frame is { } f) { Frame(f); continue; }
             if (action is ScreenshotCommand s) { Engine.Log.Write($"screenshot {s.Path} skipped: the headless host draws nothing."); continue; }
+            if (action is DrawCommand) continue;
             break; // quit, or the end of the script
         }
         return 0;

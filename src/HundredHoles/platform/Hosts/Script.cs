@@ -18,6 +18,8 @@ public sealed record KeyCommand(int Line, Keys Key, double Seconds) : ScriptComm
 public sealed record TypeCommand(int Line, string Text) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);
+/// <summary>Whether the window draws the frames that follow: a long stretch that nobody looks at can run undrawn.</summary>
+public sealed record DrawCommand(int Line, bool On) : ScriptCommand(Line);
 
 /// <summary>A malformed script: the message names the line.</summary>
 public sealed class ScriptException(string message) : Exception(message);
@@ -25,7 +27,7 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <summary>
 /// Play scripts: one command per line, '#' starts a comment. Commands: wait SECONDS, frames N, click X Y,
 /// press X Y, move X Y, release, drag X1 Y1 X2 Y2 SECONDS, key back, key NAME (a tap), hold NAME SECONDS,
-/// type TEXT (the rest of the line, a character a frame), key backspace, screenshot FILE, quit. Coordinates are screen pixels, origin top-left. Values have bounds (docs/scripts.md),
+/// type TEXT (the rest of the line, a character a frame), key backspace, screenshot FILE, draw on|off, quit. Coordinates are screen pixels, origin top-left. Values have bounds (docs/scripts.md),
 /// and a value outside them is refused with its line.
 /// </summary>
 public static class Script
@@ -134,6 +136,14 @@ public static class Script
                 if (p[1].Length > MaxPathLength) throw Bad($"screenshot file name longer than {MaxPathLength} characters");
                 return new ScreenshotCommand(n, p[1]);
             case "quit": Count(1); return new QuitCommand(n);
+            case "draw":
+                Count(2);
+                return p[1] switch
+                {
+                    "on" => new DrawCommand(n, true),
+                    "off" => new DrawCommand(n, false),
+                    _ => throw Bad($"draw takes on or off, not '{p[1]}'"),
+                };
             default: throw Bad($"unknown command '{p[0]}'");
         }
     }
@@ -206,7 +216,7 @@ public sealed class ScriptPlayer
             var c = _commands[_next++];
             switch (c)
             {
-                case ScreenshotCommand or QuitCommand:
+                case ScreenshotCommand or QuitCommand or DrawCommand:
                     frame = null;
                     return c;
                 default:

@@ -88,6 +88,9 @@ public sealed partial class WindowedHost : GameHost
         return null;
     }
 
+    // Off between a script's "draw off" and "draw on".
+    private bool _scriptDraws = true;
+
     private int Loop(ScriptPlayer? player)
     {
         var clock = Stopwatch.StartNew();
@@ -109,6 +112,11 @@ public sealed partial class WindowedHost : GameHost
                 var action = player.Next(out var frame);
                 if (frame is null)
                 {
+                    if (action is DrawCommand draw)
+                    {
+                        _scriptDraws = draw.On;
+                        continue;
+                    }
                     if (action is ScreenshotCommand shot)
                     {
                         DrawFrame(shot.Path);
@@ -132,7 +140,12 @@ public sealed partial class WindowedHost : GameHost
             if (Engine.App.QuitRequested) break;
             ticks++;
             var screenshot = player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null;
-            if (screenshot is not null || NeedsDrawing(frames, loadsBefore, now))
+            if (!_scriptDraws)
+            {
+                // A stretch of the script that nobody looks at: its frames run at once, undrawn.
+                Raylib.PollInputEvents();
+            }
+            else if (screenshot is not null || NeedsDrawing(frames, loadsBefore, now))
             {
                 DrawFrame(screenshot);
                 _lastDrawn = now;
