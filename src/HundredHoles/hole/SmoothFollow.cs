@@ -52,6 +52,8 @@ public class SmoothFollow : Behaviour
         // Only the view comes in, never the camera object: the shot is aimed by the camera's facing and its
         // trigger touches what the object touches, so every shot plays as it did without the pictures.
         // The scenery is all in place by the first late step (the course is built at the controller's start-up).
+        // Headless nothing is drawn, so the view has nothing to keep clear of (and a scene load is spared the grid).
+        if (!Engine.ShowsFrames) return;
         scenery ??= SceneryClearance.Of(Engine);
         if (GameObject.GetComponent<Camera>() is { } view)
         {

@@ -29,6 +29,8 @@ public sealed class NearPlaneTests(NearPlaneTests.Orbits orbits) : IClassFixture
     {
         using var player = new HolePlayer(hole);
         var host = player.Host;
+        // As in a window: the view is kept clear of the scenery only where someone sees it.
+        host.Engine.ShowsFrames = true;
         player.Start();
         var cuts = new List<string>();
         void Watch(string how, int frames, Func<FrameInput> input)

@@ -22,6 +22,9 @@ public sealed record EngineOptions
 
     /// <summary>The sound device; null runs silently.</summary>
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Whether a window shows the frames (<see cref="Engine.ShowsFrames"/>). Default false: headless.</summary>
+    public bool ShowsFrames { get; init; }
 }
 
 /// <summary>
@@ -52,6 +55,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        ShowsFrames = options.ShowsFrames;
         Log = new DebugLog { EchoToStderr = options.LogToStderr };
         if (options.LogPath is not null) Log.OpenFile(options.LogPath);
         Prefs = options.PrefsPath is null ? new PreferenceStore() : new PreferenceStore(options.PrefsPath, Log,
@@ -85,6 +89,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>What the game asks of the window (full screen, size, frame cap, vertical sync).</summary>
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>
+    /// Whether anyone sees what the frames draw: true in a window. Work that only shapes the picture (not play)
+    /// can be left out when false, as the headless host draws nothing.
+    /// </summary>
+    public bool ShowsFrames { get; set; }
 
     /// <summary>Short messages for the player (a saved screenshot, say); the game decides how to show them.</summary>
     public Notices Notices { get; } = new();

@@ -60,7 +60,7 @@ public abstract class GameHost : IDisposable
     public HostOptions Options { get; }
     public Engine Engine { get; protected set; } = null!;
 
-    protected Engine CreateEngine(IGame game, IAudioBackend? audio)
+    protected Engine CreateEngine(IGame game, IAudioBackend? audio, bool showsFrames = false)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -70,6 +70,7 @@ public abstract class GameHost : IDisposable
             ScreenWidth = Options.Width,
             ScreenHeight = Options.Height,
             Audio = audio,
+            ShowsFrames = showsFrames,
         });
         AdNetworks.AttachTo(engine);
         game.Configure(engine, Options);

@@ -256,11 +256,11 @@ internal sealed class GpuResources : IDisposable
 
     private static GpuMesh UploadMesh(Mesh mesh)
     {
-        var (center, radius) = Bounds(mesh.Vertices);
+        var (center, radius, min, max) = Bounds(mesh.Vertices);
         var parts = new List<RlMesh>();
         foreach (var (vertices, indices) in SplitForUpload(mesh.Indices, mesh.Vertices.Length, MaxVerticesPerPart))
             if (indices.Length > 0) parts.Add(UploadPart(mesh, vertices, indices));
-        return new GpuMesh(parts.ToArray(), mesh.Uvs is not null, center, radius);
+        return new GpuMesh(parts.ToArray(), mesh.Uvs is not null, center, radius, min, max);
     }
 
     /// <summary>
@@ -343,9 +343,9 @@ internal sealed class GpuResources : IDisposable
         return part;
     }
 
-    private static (Vector3 Center, float Radius) Bounds(Vector3[] vertices)
+    private static (Vector3 Center, float Radius, Vector3 Min, Vector3 Max) Bounds(Vector3[] vertices)
     {
-        if (vertices.Length == 0) return (Vector3.Zero, 0);
+        if (vertices.Length == 0) return (Vector3.Zero, 0, Vector3.Zero, Vector3.Zero);
         var min = vertices[0];
         var max = vertices[0];
         foreach (var v in vertices)
@@ -356,6 +356,6 @@ internal sealed class GpuResources : IDisposable
         var center = (min + max) / 2;
         var r2 = 0f;
         foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, center));
-        return (center, MathF.Sqrt(r2));
+        return (center, MathF.Sqrt(r2), min, max);
     }
 }

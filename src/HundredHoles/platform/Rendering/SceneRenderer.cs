@@ -21,30 +21,42 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly Shader _full;
     private readonly Shader _fast;
+    private readonly Shader _fastShadowed;
     private readonly LitLocations _fullAt;
     private readonly LitLocations _fastAt;
+    private readonly LitLocations _fastShadowedAt;
     // The lit shader of the render quality in use, and its uniform locations.
     private Shader _lit;
     private readonly Shader _sky;
     private LitLocations _at;
     private readonly SkyLocations _skyAt;
     private RlMaterial _material;
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Depth)> _seeThrough = new();
+    private readonly List<Drawn> _opaque = new();
+    private readonly List<Drawn> _seeThrough = new();
     private readonly List<(Vector4 Blob, float Distance)> _casters = new();
     private readonly Vector4[] _blobs = new Vector4[MaxBlobShadows];
+    private int _blobCount;
+    // Where this frame's blob shadows may fall, one box per blob (the fast path's test of each mesh).
+    private readonly (Vector3 Min, Vector3 Max)[] _shadowBoxes = new (Vector3, Vector3)[MaxBlobShadows];
+    // The frame's view and projection, and the screen's size and the near plane, to find where the shadows show.
+    private Matrix4x4 _viewProjection;
+    private (int Width, int Height, float Near) _screen;
+
+    private readonly record struct Drawn(MeshRenderer Renderer, Matrix4x4 World, float Depth, Vector3 Centre, float Radius);
 
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
         _full = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _fast = Raylib.LoadShaderFromMemory(SceneShaders.FastVertex, SceneShaders.FastFragment);
+        _fastShadowed = Raylib.LoadShaderFromMemory(SceneShaders.FastVertex, SceneShaders.FastShadowedFragment);
         _lit = _full;
         _sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
-        if (!Raylib.IsShaderValid(_full) || !Raylib.IsShaderValid(_fast) || !Raylib.IsShaderValid(_sky))
+        if (!Raylib.IsShaderValid(_full) || !Raylib.IsShaderValid(_fast) || !Raylib.IsShaderValid(_fastShadowed) || !Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("The scene shaders did not compile on this GPU (OpenGL 3.3 is needed).");
         _fullAt = new LitLocations(_full);
         _fastAt = new LitLocations(_fast);
+        _fastShadowedAt = new LitLocations(_fastShadowed);
         _at = _fullAt;
         _skyAt = new SkyLocations(_sky);
         _material = Raylib.LoadMaterialDefault();
@@ -88,19 +100,40 @@ internal sealed partial class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
-        (_lit, _at) = Quality == RenderQuality.Fast ? (_fast, _fastAt) : (_full, _fullAt);
-        _material.Shader = _lit;
-        SetFrameUniforms(light, from);
         // Scene time, wrapped so that a float keeps its precision in a long session (the waves repeat unseen).
-        SetFloat(_lit, _at.Time, (float)(engine.Clock.ScaledTime % 3600.0));
+        var time = (float)(engine.Clock.ScaledTime % 3600.0);
         Collect(engine, new ViewVolume(from, eye.Forward, eye.ScreenRight, eye.Up, tanY * aspect, tanY, camera.Near, camera.Far));
-        SetBlobShadows();
+        PickBlobShadows();
+        if (Quality == RenderQuality.Fast)
+        {
+            // Each mesh gets one of the two fast shaders (DrawOne): both take the frame's light.
+            Prepare(_fastShadowed, _fastShadowedAt, light, from, time);
+            Prepare(_fast, _fastAt, light, from, time);
+            FindShadowBoxes(light);
+            _viewProjection = Matrix4x4.CreateLookAt(from, from + eye.Forward, eye.Up)
+                * Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.Near, camera.Far);
+            _screen = (width, height, camera.Near);
+        }
+        else
+        {
+            Prepare(_full, _fullAt, light, from, time);
+        }
+        _material.Shader = _lit;
 
-        foreach (var (r, world, _) in _opaque) DrawOne(r, world);
+        foreach (var d in _opaque) DrawOne(d);
         // The fast path leaves the sky in the horizon colour the frame was cleared to: one pass over the screen fewer.
         if (Quality != RenderQuality.Fast) DrawSky(light, eye, width, height, new Vector2(tanY * aspect, tanY));
-        foreach (var (r, world, _) in _seeThrough) DrawOne(r, world);
+        foreach (var d in _seeThrough) DrawOne(d);
         Raylib.EndMode3D();
+    }
+
+    // Makes the lit shader the one given and hands it the frame's light, time and blob shadows.
+    private void Prepare(Shader shader, LitLocations at, SceneLighting light, Vector3 eye, float time)
+    {
+        (_lit, _at) = (shader, at);
+        SetFrameUniforms(light, eye);
+        SetFloat(_lit, _at.Time, time);
+        SetBlobShadows();
     }
 
     // Whether the GUI's first picture is opaque and covers the whole screen.
@@ -166,8 +199,9 @@ internal sealed partial class SceneRenderer : IDisposable
                     _casters.Add((new Vector4(centre, radius), Vector3.DistanceSquared(centre, view.Eye)));
                 if (!view.MaySee(centre, radius)) continue;
                 var depth = Vector3.Dot(centre - view.Eye, view.Forward);
-                if (r.Material.Color.A < 255) _seeThrough.Add((r, world.Value, depth));
-                else _opaque.Add((r, world.Value, depth));
+                var draw = new Drawn(r, world.Value, depth, centre, radius);
+                if (r.Material.Color.A < 255) _seeThrough.Add(draw);
+                else _opaque.Add(draw);
             }
         }
         _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
@@ -180,18 +214,129 @@ internal sealed partial class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
-    private void SetBlobShadows()
+    private void PickBlobShadows()
     {
         _casters.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        var count = Math.Min(_casters.Count, MaxBlobShadows);
-        for (var i = 0; i < count; i++) _blobs[i] = _casters[i].Blob;
-        SetVec4s(_lit, _at.Blobs, _blobs, count);
-        SetInt(_lit, _at.BlobCount, count);
+        _blobCount = Math.Min(_casters.Count, MaxBlobShadows);
+        for (var i = 0; i < _blobCount; i++) _blobs[i] = _casters[i].Blob;
         _casters.Clear();
     }
 
-    private unsafe void DrawOne(MeshRenderer renderer, Matrix4x4 world)
+    private void SetBlobShadows()
     {
+        SetVec4s(_lit, _at.Blobs, _blobs, _blobCount);
+        SetInt(_lit, _at.BlobCount, _blobCount);
+    }
+
+    /// <summary>
+    /// The box each blob's shadow stays in, as the lit shaders cast it: from the blob's centre down to 4 units
+    /// below, along the sunlight, as wide as the shadow's soft edge.
+    /// </summary>
+    private void FindShadowBoxes(SceneLighting light)
+    {
+        var toSun = light.SunDirection.LengthSquared() > 0 ? -Vector3.Normalize(light.SunDirection) : Vector3.UnitY;
+        for (var i = 0; i < _blobCount; i++)
+        {
+            var c = new Vector3(_blobs[i].X, _blobs[i].Y, _blobs[i].Z);
+            var edge = _blobs[i].W * 1.35f;
+            var lowest = c - toSun * (4f / MathF.Max(toSun.Y, 0.25f));
+            lowest.Y = c.Y - 4f;
+            _shadowBoxes[i] = (Vector3.Min(c, lowest) - new Vector3(edge, 0, edge), Vector3.Max(c, lowest) + new Vector3(edge, 0, edge));
+        }
+    }
+
+    // Whether a blob shadow may fall on a mesh with these bounds.
+    private bool MayBeShadowed(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < _blobCount; i++)
+        {
+            var (min, max) = _shadowBoxes[i];
+            if (Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) <= radius * radius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The screen rectangle (top-left origin, whole pixels, a pixel to spare) that the shadow boxes, cut down to
+    /// a mesh's box in the world, project into; null when one reaches behind the eye.
+    /// </summary>
+    private (int X, int Y, int Width, int Height)? ShadowRect(Vector3 meshMin, Vector3 meshMax)
+    {
+        var (width, height, near) = _screen;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = 0; i < _blobCount; i++)
+        {
+            var min = Vector3.Max(_shadowBoxes[i].Min, meshMin);
+            var max = Vector3.Min(_shadowBoxes[i].Max, meshMax);
+            if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) continue;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var clip = Vector4.Transform(new Vector4(Corner(min, max, corner), 1), _viewProjection);
+                if (clip.W <= near * 0.5f) return null;
+                var x = (clip.X / clip.W * 0.5f + 0.5f) * width;
+                var y = (0.5f - clip.Y / clip.W * 0.5f) * height;
+                (left, right, top, bottom) = (MathF.Min(left, x), MathF.Max(right, x), MathF.Min(top, y), MathF.Max(bottom, y));
+            }
+        }
+        if (left > right) return (0, 0, 0, 0);
+        var x0 = Math.Clamp((int)MathF.Floor(left) - 1, 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(top) - 1, 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(right) + 1, 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(bottom) + 1, 0, height);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Vector3 Corner(Vector3 min, Vector3 max, int corner) =>
+        new((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+
+    // The box in the world that holds a mesh's own box placed there.
+    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh mesh, Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = Vector3.Transform(Corner(mesh.Min, mesh.Max, corner), world);
+            (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// At the fast quality a mesh a blob shadow may fall on is drawn without the shadow test, then drawn again
+    /// with it only inside the screen rectangle the shadows can reach (an opaque mesh: the same depth passes and
+    /// the second picture replaces the first there). Outside that rectangle the test would change nothing.
+    /// </summary>
+    private void DrawFast(Drawn draw)
+    {
+        var shadowed = MayBeShadowed(draw.Centre, draw.Radius);
+        var rect = (0, 0, 0, 0);
+        var split = false;
+        if (shadowed && draw.Renderer.Material.Color.A == 255)
+        {
+            var (min, max) = WorldBox(_gpu.MeshFor(draw.Renderer.Mesh!), draw.World);
+            if (ShadowRect(min, max) is { } found) (split, rect) = (true, found);
+        }
+        (_lit, _at) = shadowed && !split ? (_fastShadowed, _fastShadowedAt) : (_fast, _fastAt);
+        _material.Shader = _lit;
+        DrawMeshOnce(draw);
+        if (!split || rect is not (var x, var y, > 0 and var w, > 0 and var h)) return;
+        (_lit, _at) = (_fastShadowed, _fastShadowedAt);
+        _material.Shader = _lit;
+        Raylib.BeginScissorMode(x, y, w, h);
+        DrawMeshOnce(draw);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawOne(Drawn draw)
+    {
+        if (Quality == RenderQuality.Fast) DrawFast(draw);
+        else DrawMeshOnce(draw);
+    }
+
+    private unsafe void DrawMeshOnce(Drawn draw)
+    {
+        var (renderer, world) = (draw.Renderer, draw.World);
         var mesh = _gpu.MeshFor(renderer.Mesh!);
         if (mesh.Parts.Length == 0) return;
         var m = renderer.Material;
@@ -227,6 +372,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // The default material's maps belong to Raylib; only the shaders are ours to unload.
         Raylib.UnloadShader(_full);
         Raylib.UnloadShader(_fast);
+        Raylib.UnloadShader(_fastShadowed);
         Raylib.UnloadShader(_sky);
     }
 }

@@ -58,6 +58,11 @@ internal static partial class SceneShaders
         }
         """;
 
+    /// <summary>
+    /// The fast path's fragment shader for a mesh that no blob shadow can reach: the same light without the shadow
+    /// test. On the software renderer the test costs about as much as the rest of the pixel's shading, whether or
+    /// not a shadow falls there, so only the meshes near a ball get <see cref="FastShadowedFragment"/>.
+    /// </summary>
     public const string FastFragment = """
         #version 330
         in vec3 fragPosition;
@@ -87,10 +92,15 @@ internal static partial class SceneShaders
             if (unlit == 0)
             {
                 vec3 sun = fragSun;
+        #ifdef BLOB_SHADOWS
                 if (blobCount > 0) sun *= 1.0 - 0.8 * blobShadow(fragPosition, toSun);
+        #endif
                 color = base.rgb * (fragAmbient + sun);
             }
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
+
+    /// <summary>The fast path's fragment shader with the blob shadows, for the meshes they may fall on.</summary>
+    public static readonly string FastShadowedFragment = FastFragment.Replace("#version 330\n", "#version 330\n#define BLOB_SHADOWS\n", StringComparison.Ordinal);
 }
