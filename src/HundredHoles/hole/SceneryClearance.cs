@@ -67,21 +67,25 @@ public sealed class SceneryClearance
     /// <summary>True when a sphere of <paramref name="radius"/> round <paramref name="p"/> touches a kept triangle.</summary>
     public bool Touches(Vector3 p, float radius)
     {
-        var lo = CellOf(p - new Vector3(radius));
-        var hi = CellOf(p + new Vector3(radius));
         var r2 = radius * radius;
+        foreach (var i in InCells(p - new Vector3(radius), p + new Vector3(radius)))
+        {
+            var (a, b, c) = _triangles[i];
+            if (Vector3.DistanceSquared(p, ClosestOnTriangle(p, a, b, c)) <= r2) return true;
+        }
+        return false;
+    }
+
+    // The triangles kept in the grid cells that the box from min to max covers (one may come more than once).
+    private IEnumerable<int> InCells(Vector3 min, Vector3 max)
+    {
+        var lo = CellOf(min);
+        var hi = CellOf(max);
         for (var x = lo.X; x <= hi.X; x++)
             for (var y = lo.Y; y <= hi.Y; y++)
                 for (var z = lo.Z; z <= hi.Z; z++)
-                {
-                    if (!_cells.TryGetValue((x, y, z), out var list)) continue;
-                    foreach (var i in list)
-                    {
-                        var (a, b, c) = _triangles[i];
-                        if (Vector3.DistanceSquared(p, ClosestOnTriangle(p, a, b, c)) <= r2) return true;
-                    }
-                }
-        return false;
+                    if (_cells.TryGetValue((x, y, z), out var list))
+                        foreach (var i in list) yield return i;
     }
 
     /// <summary>The camera never comes nearer the ball than this, whatever is in the way.</summary>
@@ -118,23 +122,15 @@ public sealed class SceneryClearance
     {
         var min = Vector3.Min(from, to) - new Vector3(radius);
         var max = Vector3.Max(from, to) + new Vector3(radius);
-        var lo = CellOf(min);
-        var hi = CellOf(max);
         var found = new HashSet<int>();
-        for (var x = lo.X; x <= hi.X; x++)
-            for (var y = lo.Y; y <= hi.Y; y++)
-                for (var z = lo.Z; z <= hi.Z; z++)
-                {
-                    if (!_cells.TryGetValue((x, y, z), out var list)) continue;
-                    foreach (var i in list)
-                    {
-                        var (a, b, c) = _triangles[i];
-                        var tmin = Vector3.Min(a, Vector3.Min(b, c));
-                        var tmax = Vector3.Max(a, Vector3.Max(b, c));
-                        if (tmax.X < min.X || tmax.Y < min.Y || tmax.Z < min.Z || tmin.X > max.X || tmin.Y > max.Y || tmin.Z > max.Z) continue;
-                        if (SegmentMeetsBox(from, to, tmin - new Vector3(radius), tmax + new Vector3(radius))) found.Add(i);
-                    }
-                }
+        foreach (var i in InCells(min, max))
+        {
+            var (a, b, c) = _triangles[i];
+            var tmin = Vector3.Min(a, Vector3.Min(b, c));
+            var tmax = Vector3.Max(a, Vector3.Max(b, c));
+            if (tmax.X < min.X || tmax.Y < min.Y || tmax.Z < min.Z || tmin.X > max.X || tmin.Y > max.Y || tmin.Z > max.Z) continue;
+            if (SegmentMeetsBox(from, to, tmin - new Vector3(radius), tmax + new Vector3(radius))) found.Add(i);
+        }
         return found.ToList();
     }
 
