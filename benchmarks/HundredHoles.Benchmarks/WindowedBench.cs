@@ -170,7 +170,9 @@ internal sealed partial class WindowedBench(string workFolder)
     // 200 restarts from the pause screen; memory read as the 10th and the 200th restart are drawn.
     private (Stats Restart, double Peak, double After10, double After200) Loads()
     {
-        var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n" + string.Concat(Enumerable.Repeat(OneRestart + "\n", 200)) + "wait 3\n";
+        // The run stays open well past its last load (300 frames), so that its memory is read while it still runs: a
+        // quick machine finished a shorter tail before the reading.
+        var script = IntoFirstHole + "\n" + OneStroke + "\nwait 2\n" + string.Concat(Enumerable.Repeat(OneRestart + "\n", 200)) + "wait 30\n";
         using var child = Game("loads", script, null, "--frame-step", LoadsFrameStep);
         child.WaitForLine("Scene \"Grass\" loaded", 600, nth: 11);
         var after10 = child.Memory().Rss;
