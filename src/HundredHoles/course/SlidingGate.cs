@@ -73,6 +73,8 @@ public sealed class SlidingGate : Behaviour
         var towardTo = sweep > 0;
         if (!(towardTo ? ClosesOnTo : ClosesOnFrom)) return;
 
+        // A ball well away from the gate cannot be caught by it: no need to look at it in the gate's frame.
+        if (Vector3.Distance(ball.Position, GameObject.Position) > Size.Length() + Pinch + 2 * r) return;
         if (!Matrix4x4.Invert(GameObject.LocalToWorld, out var toGate)) return;
         var local = Vector3.Transform(ball.Position, toGate);
         if (MathF.Abs(local.X) >= Size.X / 2 + r || local.Y > Size.Y + r) return;

@@ -70,16 +70,7 @@ public sealed class ReplayTests : IDisposable
         Engine.Prefs.SetInt(PrefKeys.LockHole(HoleFive), 0);
         Engine.Scenes.Load(SceneNames.Menu);
         Host.Frames(3);
-        Host.Click(PlayButton.X, PlayButton.Y);
-        Host.Frames(2);
-        Host.Click(FirstEnvironment.X, FirstEnvironment.Y);
-        Host.Frames(2);
-
-        Host.Click(HundredHoles.Menus.Menu.WatchButtonCentre.X, HundredHoles.Menus.Menu.WatchButtonCentre.Y);
-        Host.Frames(1);
-        var slot = LevelSlot(HoleFive);
-        Host.Click(slot.X, slot.Y);
-        Host.Frames(3);
+        WatchHoleFiveFromTheLevelPage();
 
         Assert.Equal(SceneNames.Grass, Engine.Scenes.Current);
         var tape = RoundTape.Of(Engine);
@@ -114,15 +105,7 @@ public sealed class ReplayTests : IDisposable
             _ => good.Replace("hole 5", "hole 6", StringComparison.Ordinal),
         });
         Engine.Prefs.SetInt(PrefKeys.LockHole(HoleFive), 0);
-        Host.Click(PlayButton.X, PlayButton.Y);
-        Host.Frames(2);
-        Host.Click(FirstEnvironment.X, FirstEnvironment.Y);
-        Host.Frames(2);
-        Host.Click(HundredHoles.Menus.Menu.WatchButtonCentre.X, HundredHoles.Menus.Menu.WatchButtonCentre.Y);
-        Host.Frames(1);
-        var slot = LevelSlot(HoleFive);
-        Host.Click(slot.X, slot.Y);
-        Host.Frames(3);
+        WatchHoleFiveFromTheLevelPage();
 
         Assert.Equal(SceneNames.Menu, Engine.Scenes.Current);
         Assert.Contains(_fx.Log, l => l.Contains(message, StringComparison.Ordinal));
@@ -131,6 +114,7 @@ public sealed class ReplayTests : IDisposable
         // The game goes on: leave watch mode and the same hole opens to be played.
         Host.Click(HundredHoles.Menus.Menu.WatchButtonCentre.X, HundredHoles.Menus.Menu.WatchButtonCentre.Y);
         Host.Frames(1);
+        var slot = LevelSlot(HoleFive);
         Host.Click(slot.X, slot.Y);
         Assert.True(Host.RunUntil(() => Engine.Scenes.Current == SceneNames.Grass, 8));
     }
@@ -170,6 +154,20 @@ public sealed class ReplayTests : IDisposable
 
     private static readonly Vector2 PlayButton = new(640, 641);
     private static readonly Vector2 FirstEnvironment = new(353, 370);
+
+    // Title page, first environment, the level page's watch mode on, and hole 5 chosen.
+    private void WatchHoleFiveFromTheLevelPage()
+    {
+        Host.Click(PlayButton.X, PlayButton.Y);
+        Host.Frames(2);
+        Host.Click(FirstEnvironment.X, FirstEnvironment.Y);
+        Host.Frames(2);
+        Host.Click(HundredHoles.Menus.Menu.WatchButtonCentre.X, HundredHoles.Menus.Menu.WatchButtonCentre.Y);
+        Host.Frames(1);
+        var slot = LevelSlot(HoleFive);
+        Host.Click(slot.X, slot.Y);
+        Host.Frames(3);
+    }
 
     private static Vector2 LevelSlot(int level) => level <= 16
         ? new(18 + 156 * ((level - 1) % 8) + 79, 225 + 177 * ((level - 1) / 8) + 79)

@@ -104,17 +104,7 @@ public sealed class ScreenWalk : IDisposable
             // own frame step, so that it goes beside the run of kept shots instead of after it.
             ("game-over", true, null, FrameStep, () => $"""
                 wait 1.5
-                click {Play}
-                frames 5
-                click {FirstEnvironment}
-                frames 5
-                click {Level1}
-                frames 10
-                click {CloseAd}
-                wait 5.2
-                frames 10
-                click {CloseAd}
-                frames 5
+                {IntoLevelOne(FirstEnvironment)}
                 {Shoot(1)}
                 wait 3
                 {Shoot(1)}
@@ -203,8 +193,8 @@ public sealed class ScreenWalk : IDisposable
     /// menus, plays the kept solution of <paramref name="hole"/> as the prover did, and goes on with
     /// <paramref name="after"/> once the ball has dropped.
     /// </summary>
-    /// <summary>From the title page: level 1 of the environment at <paramref name="environment"/>, shot at its tee, then back to the title page.</summary>
-    private string TeeOf(string environment, string shot) => $"""
+    /// <summary>From the title page into level 1 of the environment at <paramref name="environment"/>, past the advertisements on the way.</summary>
+    private static string IntoLevelOne(string environment) => $"""
         click {Play}
         frames 5
         click {environment}
@@ -216,6 +206,11 @@ public sealed class ScreenWalk : IDisposable
         frames 10
         click {CloseAd}
         frames 5
+        """;
+
+    /// <summary>From the title page: level 1 of the environment at <paramref name="environment"/>, shot at its tee, then back to the title page.</summary>
+    private string TeeOf(string environment, string shot) => $"""
+        {IntoLevelOne(environment)}
         {Shot(shot)}
         click {PauseButton}
         frames 5
