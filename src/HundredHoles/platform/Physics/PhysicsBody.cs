@@ -44,6 +44,31 @@ internal sealed class PhysicsBody
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
 
+    /// <summary>Asks Jitter to wake the body; Jitter shows it awake only from its next world step on.</summary>
+    public void Wake()
+    {
+        if (Body is null) return;
+        Body.SetActivationState(true);
+        WakeRequested = true;
+    }
+
+    /// <summary>The body was asked to wake since the last world step.</summary>
+    public bool WakeRequested { get; set; }
+
+    /// <summary>Some collider of the body touches things (is not a trigger).</summary>
+    public bool HasSolidShape
+    {
+        get
+        {
+            foreach (var c in _colliders)
+                if (!c.IsTrigger) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Contacts can move the body: it is dynamic, or dynamic and held still while its owner is inactive.</summary>
+    public bool CanBePushed => Rigidbody is { IsKinematic: false };
+
     /// <summary>
     /// The owner is inactive: the body is held still (as static) with its velocity kept on the component, and goes
     /// on from there when the owner is active again.
@@ -215,7 +240,7 @@ internal sealed class PhysicsBody
     {
         if (Body is null) return;
         Place(Body, position, rotation);
-        if (IsDynamic) Body.SetActivationState(true);
+        if (IsDynamic) Wake();
         SeenVersion = Owner.PlacementVersion;
     }
 

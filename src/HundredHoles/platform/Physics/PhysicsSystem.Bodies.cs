@@ -44,12 +44,21 @@ public sealed partial class PhysicsSystem
         ApplyPendingChanges();
         var scenery = _sceneryChanged;
         _sceneryChanged = false;
+        if (scenery) _solidMoved = true;
         foreach (var b in _bodyList)
         {
             if (b.IsStatic && !scenery && !b.Touched) continue;
             b.Touched = false;
-            if (b.Dirty) Build(b);
-            else if (b.PlacementChanged()) b.FollowCodeMove(_world, _engine.Log, _shapesById);
+            if (b.Dirty)
+            {
+                Build(b);
+                _solidMoved |= b.HasSolidShape;
+            }
+            else if (b.PlacementChanged())
+            {
+                b.FollowCodeMove(_world, _engine.Log, _shapesById);
+                _solidMoved |= b.HasSolidShape;
+            }
             if (b.IsStatic) continue;
             if (b.Owner.ActiveInHierarchy) b.Resume();
             else b.Suspend();
