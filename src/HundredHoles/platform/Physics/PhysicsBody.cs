@@ -24,8 +24,12 @@ internal sealed class PhysicsBody
     private readonly List<Matrix4x4> _builtRelative = new();
     private readonly List<int> _seenColliderVersions = new();
 
-    public PhysicsBody(GameObject owner, Rigidbody? rigidbody)
+    private readonly PhysicsSystem _system;
+    private bool _touched;
+
+    public PhysicsBody(PhysicsSystem system, GameObject owner, Rigidbody? rigidbody)
     {
+        _system = system;
         Owner = owner;
         Rigidbody = rigidbody;
         if (rigidbody is null) owner.SceneryBody = this;
@@ -101,7 +105,15 @@ internal sealed class PhysicsBody
     /// A static body's object was moved by code since the last synchronisation (static bodies are not checked
     /// otherwise; a body that can move is checked every time).
     /// </summary>
-    public bool Touched { get; set; }
+    public bool Touched
+    {
+        get => _touched;
+        set
+        {
+            _touched = value;
+            if (value) _system.NoteStaticTouched();
+        }
+    }
 
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
