@@ -48,6 +48,9 @@ internal sealed class PhysicsBody
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
 
+    /// <summary>One of the body's colliders turned into a trigger or back.</summary>
+    public void NoteTriggerChanged() => _system.NoteTriggerChanged();
+
     /// <summary>Asks Jitter to wake the body; Jitter shows it awake only from its next world step on.</summary>
     public void Wake()
     {
