@@ -76,19 +76,19 @@ public sealed partial class PhysicsSystem
         if (_solidMoved || !AllAtRest())
         {
             _solidMoved = false;
-            foreach (var b in _bodyList) b.WakeRequested = false;
+            foreach (var b in _simulated) b.WakeRequested = false;
             var substeps = SubstepsFor(dt);
             var h = dt / substeps;
             for (var s = 0; s < substeps; s++)
             {
-                foreach (var b in _bodyList)
+                foreach (var b in _simulated)
                     if (b.IsDynamic) BeforeSubstep(b, h);
                 PairTable.Compact();
                 _world.Step(h, multiThread: false);
             }
         }
 
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (b.Rigidbody is not { } rb) continue;
             rb.PendingForce = Vector3.Zero;
@@ -110,7 +110,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private bool AllAtRest()
     {
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (b.WakeRequested) return false;
             if (b.Rigidbody is not { } rb || b.Body is not { } body || b.Suspended) continue;
@@ -128,7 +128,7 @@ public sealed partial class PhysicsSystem
     private int SubstepsFor(float dt)
     {
         var fastest = 0f;
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (b.Rigidbody is not { } rb || b.Body is not { } body || b.Suspended) continue;
             var speed = body.Velocity.Length();
@@ -222,6 +222,7 @@ public sealed partial class PhysicsSystem
     {
         foreach (var b in _bodyList) b.Destroy(_world, _shapesById);
         _bodyList.Clear();
+        _simulated.Clear();
         _bodiesByOwner.Clear();
         _colliderOwners.Clear();
         _pending.Clear();
