@@ -48,7 +48,7 @@ public sealed partial class PhysicsSystem
     {
         _triggerPairs.Clear();
         _triggerSeen.Clear();
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (b.IsStatic || b.Body is not { } body) continue;
             var shapes = b.Shapes;
@@ -95,7 +95,7 @@ public sealed partial class PhysicsSystem
     {
         _firstContacts.Clear();
         _touchingNow.Clear();
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (!b.IsDynamic || b.Body is not { } body) continue;
             foreach (var arbiter in body.Contacts)
