@@ -24,8 +24,12 @@ internal sealed class PhysicsBody
     private readonly List<Matrix4x4> _builtRelative = new();
     private readonly List<int> _seenColliderVersions = new();
 
-    public PhysicsBody(GameObject owner, Rigidbody? rigidbody)
+    private readonly PhysicsSystem _system;
+    private bool _touched;
+
+    public PhysicsBody(PhysicsSystem system, GameObject owner, Rigidbody? rigidbody)
     {
+        _system = system;
         Owner = owner;
         Rigidbody = rigidbody;
         if (rigidbody is null) owner.SceneryBody = this;
@@ -43,6 +47,34 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
+
+    /// <summary>One of the body's colliders turned into a trigger or back.</summary>
+    public void NoteTriggerChanged() => _system.NoteTriggerChanged();
+
+    /// <summary>Asks Jitter to wake the body; Jitter shows it awake only from its next world step on.</summary>
+    public void Wake()
+    {
+        if (Body is null) return;
+        Body.SetActivationState(true);
+        WakeRequested = true;
+    }
+
+    /// <summary>The body was asked to wake since the last world step.</summary>
+    public bool WakeRequested { get; set; }
+
+    /// <summary>Some collider of the body touches things (is not a trigger).</summary>
+    public bool HasSolidShape
+    {
+        get
+        {
+            foreach (var c in _colliders)
+                if (!c.IsTrigger) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Contacts can move the body: it is dynamic, or dynamic and held still while its owner is inactive.</summary>
+    public bool CanBePushed => Rigidbody is { IsKinematic: false };
 
     /// <summary>
     /// The owner is inactive: the body is held still (as static) with its velocity kept on the component, and goes
@@ -76,7 +108,15 @@ internal sealed class PhysicsBody
     /// A static body's object was moved by code since the last synchronisation (static bodies are not checked
     /// otherwise; a body that can move is checked every time).
     /// </summary>
-    public bool Touched { get; set; }
+    public bool Touched
+    {
+        get => _touched;
+        set
+        {
+            _touched = value;
+            if (value) _system.NoteStaticTouched();
+        }
+    }
 
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
@@ -214,8 +254,10 @@ internal sealed class PhysicsBody
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         if (Body is null) return;
-        Place(Body, position, rotation);
-        if (IsDynamic) Body.SetActivationState(true);
+        if (Rigidbody is { IsKinematic: true } && !Suspended && HasSolidShape && IsSmallMove(Body, position, rotation))
+            PlaceMovingPiece(Body, position, rotation);
+        else Place(Body, position, rotation);
+        if (IsDynamic) Wake();
         SeenVersion = Owner.PlacementVersion;
     }
 
@@ -228,6 +270,40 @@ internal sealed class PhysicsBody
     {
         body.Data.Orientation = rotation.ToJitter();
         body.Position = position.ToJitter();
+    }
+
+    // A moving piece (a spinner, a mover) is put on its exact path by code in every frame, a hair from where its own
+    // velocity has carried it. Jitter's setters would take each of its shapes out of the tree and put it back, a
+    // walk over every triangle of the green under it; written straight into the body, the world step's broad phase
+    // moves a shape in the tree only when it has left the room the tree keeps round it. The contacts are let go
+    // and the body woken as the setters do.
+    // Half the room Jitter's tree keeps round a shape (0.1 on every side): a move by less than this leaves every
+    // shape inside its room, or takes it out by so little that the world step's broad phase catches it up.
+    private const float SmallMove = 0.05f;
+
+    // How far any point of the body's shapes goes when the body moves to this pose.
+    private bool IsSmallMove(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var from = body.Position.ToNumerics();
+        var reach = 0f;
+        foreach (var shape in _shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var far = Vector3.Max(Vector3.Abs(box.Min.ToNumerics() - from), Vector3.Abs(box.Max.ToNumerics() - from));
+            reach = MathF.Max(reach, far.Length());
+        }
+        var dot = MathF.Min(1, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(body.Orientation.ToNumerics()), Quaternion.Normalize(rotation))));
+        var turn = 2 * MathF.Acos(dot);
+        return Vector3.Distance(from, position) + turn * reach < SmallMove;
+    }
+
+    private static void PlaceMovingPiece(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Orientation = rotation.ToJitter();
+        data.Position = position.ToJitter();
+        body.ClearContactCache();
+        body.SetActivationState(true);
     }
 
     /// <summary>Writes the simulated pose back to the owner without counting it as a move by code.</summary>
