@@ -62,10 +62,10 @@ public sealed partial class WindowedHost : GameHost
     private string? OpenWindow(IGame game)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The engine and the first scene need no window: they are made on a worker thread while the window
-        // opens, which takes a good part of the start-up by itself.
-        var audio = new RaylibAudio();
-        var engine = Task.Run(() => CreateEngine(game, audio, showsFrames: true));
+        GlfwHooks.LookUpAhead();
+        // The sound device, the engine and the first scene need no window: they are made on a worker thread while
+        // the window opens, which takes a good part of the start-up by itself.
+        var engine = Task.Run(() => CreateEngine(game, new RaylibAudio(), showsFrames: true));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Options.Width, Options.Height, game.Info.Title);
         Engine = engine.GetAwaiter().GetResult();
