@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Hole;
@@ -43,7 +43,7 @@ public sealed class SceneryClearance
         }
         // A restart builds the same scenery again: its grid is taken up again rather than made anew.
         var digest = Digest(pictures);
-        if (_last is { } last && last.Digest.AsSpan().SequenceEqual(digest)) return last.Clearance;
+        if (_last is { } last && last.Digest == digest) return last.Clearance;
         var clearance = new SceneryClearance();
         foreach (var (mesh, world) in pictures) clearance.Add(mesh, world);
         clearance.Index();
@@ -52,25 +52,25 @@ public sealed class SceneryClearance
     }
 
     // The last scenery indexed, in any engine of the process: a clearance is only read once made.
-    private sealed record Indexed(byte[] Digest, SceneryClearance Clearance);
+    private sealed record Indexed(UInt128 Digest, SceneryClearance Clearance);
 
     private static volatile Indexed? _last;
 
-    // What the scenery is: SHA-256 over each mesh's vertices, indices and placement in the world, in order.
-    private static byte[] Digest(List<(Mesh Mesh, Matrix4x4 World)> pictures)
+    // What the scenery is: a 128-bit XXH3 over each mesh's vertices, indices and placement in the world, in order.
+    private static UInt128 Digest(List<(Mesh Mesh, Matrix4x4 World)> pictures)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         Span<byte> head = stackalloc byte[2 * sizeof(int) + Unsafe.SizeOf<Matrix4x4>()];
         foreach (var (mesh, world) in pictures)
         {
             BitConverter.TryWriteBytes(head, mesh.Vertices.Length);
             BitConverter.TryWriteBytes(head[sizeof(int)..], mesh.Indices.Length);
             MemoryMarshal.Write(head[(2 * sizeof(int))..], in world);
-            hash.AppendData(head);
-            hash.AppendData(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
-            hash.AppendData(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
+            hash.Append(head);
+            hash.Append(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
+            hash.Append(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
         }
-        return hash.GetHashAndReset();
+        return hash.GetCurrentHashAsUInt128();
     }
 
     /// <summary>How many triangles are kept.</summary>
