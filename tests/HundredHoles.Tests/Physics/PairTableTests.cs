@@ -82,4 +82,57 @@ public sealed class PairTableTests
         Assert.True(withScenery > 40, $"the fixture should pair the walls with the green: {withScenery} pairs ({ballOnly} without scenery pairs)");
         Assert.InRange(ballOnly, 1, 8);
     }
+
+    [Fact]
+    public void A_moving_piece_sweeping_over_the_green_makes_no_pairs_with_it()
+    {
+        int MostPairs(bool leaveOut)
+        {
+            using var world = new PhysicsWorld(w =>
+            {
+                w.Grid("Green", Vector3.Zero, 6, 24);
+                var arm = w.Box("Arm", new Vector3(1, 0.06f, 1), new Vector3(1.5f, 0.1f, 0.1f));
+                arm.AddComponent(new Rigidbody { IsKinematic = true, AngularVelocity = new Vector3(0, 2f, 0) });
+                w.Ball(new Vector3(-1.5f, 0.05f, -1.2f));
+            });
+            world.Engine.Physics.PairTable.LeaveOutStaticPairs = leaveOut;
+            var most = 0;
+            for (var i = 0; i < 200; i++)
+            {
+                world.Steps(1);
+                most = Math.Max(most, world.Engine.Physics.PairTable.Size.Pairs);
+            }
+            return most;
+        }
+        var withArm = MostPairs(leaveOut: false);
+        var ballOnly = MostPairs(leaveOut: true);
+        Assert.True(withArm > 40, $"the fixture's arm should overlap many of the green's triangles: {withArm} pairs ({ballOnly} left out)");
+        Assert.InRange(ballOnly, 1, 8);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_piece_that_starts_or_stops_being_pushed_keeps_its_contacts(bool letGo)
+    {
+        // A block lying on the green is let go (kinematic, then pushed by contacts), or a pushed block is held
+        // (then let go again): either way it must rest on the green, not sink into it for want of pairs.
+        GameObject? block = null;
+        Rigidbody? body = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Grid("Green", Vector3.Zero, 6, 24);
+            block = w.Box("Block", new Vector3(0.3f, 0.1f, 0.2f), new Vector3(0.2f, 0.2f, 0.2f));
+            body = block.AddComponent(new Rigidbody { IsKinematic = letGo, Mass = 1f });
+        });
+        world.Steps(60);
+        if (!letGo)
+        {
+            body!.IsKinematic = true;
+            world.Steps(5);
+        }
+        body!.IsKinematic = false;
+        world.Steps(120);
+        Assert.InRange(block!.Position.Y, 0.09f, 0.11f);
+    }
 }

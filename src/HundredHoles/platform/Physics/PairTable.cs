@@ -22,10 +22,14 @@ namespace HundredHoles.Platform;
 /// fill it with pairs that the contact filter turns down one by one in every world step, until Jitter drops
 /// them, a 128th of the table per step: over the first stroke of a hole 140 pairs on average against the
 /// dozen a rolling ball has, and on the busiest holes enough to keep the table at its full 16,384 slots. The
-/// table leaves out pairs of two static bodies from the start instead (<see cref="LeaveOutStaticPairs"/>). Whether a pair
-/// is left out never changes for its two shapes (a static body stays static: an object that gets a body that
-/// can move gets new shapes), so a pair is never left out when it is made and looked for when it goes; and a
-/// pair left out is one the contact filter turns down, so no contact changes.
+/// table leaves out pairs of two static bodies from the start instead (<see cref="LeaveOutStaticPairs"/>), and so
+/// pairs of a moving piece (a kinematic body: a spinner's arm, a mover) with the scenery or with another piece: an
+/// arm sweeping over a contoured green overlaps a hundred of its triangles, and every move through the tree paired
+/// it with them again, which made the holes with moving pieces the dearest of all to simulate. Whether a pair
+/// is left out changes for its two shapes only when a body starts or stops being pushed (a static body stays
+/// static: an object that gets a body that can move gets new shapes); such a body is woken, and Jitter puts a woken
+/// body's shapes through the tree again, which makes its pairs anew. A pair left out is one the contact filter
+/// turns down, so no contact changes.
 /// </para>
 /// </summary>
 internal sealed class PairTable
@@ -58,12 +62,13 @@ internal sealed class PairTable
         world.DynamicTree.Filter = KeepPair;
     }
 
-    /// <summary>Whether pairs of two static bodies are left out of the table; on by default (tests compare both ways). Set before any body is added.</summary>
+    /// <summary>Whether pairs of two bodies that contacts cannot push (static or kinematic) are left out of the table; on by default (tests compare both ways). Set before any body is added.</summary>
     public bool LeaveOutStaticPairs { get; set; } = true;
 
     private bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (LeaveOutStaticPairs && a is ITaggedShape { Tag.Owner.IsStatic: true } && b is ITaggedShape { Tag.Owner.IsStatic: true }) return false;
+        if (LeaveOutStaticPairs && a is ITaggedShape { Tag.Owner: var ownerA } && b is ITaggedShape { Tag.Owner: var ownerB } &&
+            !ownerA.CanBePushed && !ownerB.CanBePushed) return false;
         return World.DefaultDynamicTreeFilter(a, b);
     }
 

@@ -24,8 +24,12 @@ internal sealed class PhysicsBody
     private readonly List<Matrix4x4> _builtRelative = new();
     private readonly List<int> _seenColliderVersions = new();
 
-    public PhysicsBody(GameObject owner, Rigidbody? rigidbody)
+    private readonly PhysicsSystem _system;
+    private bool _touched;
+
+    public PhysicsBody(PhysicsSystem system, GameObject owner, Rigidbody? rigidbody)
     {
+        _system = system;
         Owner = owner;
         Rigidbody = rigidbody;
         if (rigidbody is null) owner.SceneryBody = this;
@@ -43,6 +47,34 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
+
+    /// <summary>One of the body's colliders turned into a trigger or back.</summary>
+    public void NoteTriggerChanged() => _system.NoteTriggerChanged();
+
+    /// <summary>Asks Jitter to wake the body; Jitter shows it awake only from its next world step on.</summary>
+    public void Wake()
+    {
+        if (Body is null) return;
+        Body.SetActivationState(true);
+        WakeRequested = true;
+    }
+
+    /// <summary>The body was asked to wake since the last world step.</summary>
+    public bool WakeRequested { get; set; }
+
+    /// <summary>Some collider of the body touches things (is not a trigger).</summary>
+    public bool HasSolidShape
+    {
+        get
+        {
+            foreach (var c in _colliders)
+                if (!c.IsTrigger) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Contacts can move the body: it is dynamic, or dynamic and held still while its owner is inactive.</summary>
+    public bool CanBePushed => Rigidbody is { IsKinematic: false };
 
     /// <summary>
     /// The owner is inactive: the body is held still (as static) with its velocity kept on the component, and goes
@@ -76,7 +108,15 @@ internal sealed class PhysicsBody
     /// A static body's object was moved by code since the last synchronisation (static bodies are not checked
     /// otherwise; a body that can move is checked every time).
     /// </summary>
-    public bool Touched { get; set; }
+    public bool Touched
+    {
+        get => _touched;
+        set
+        {
+            _touched = value;
+            if (value) _system.NoteStaticTouched();
+        }
+    }
 
     /// <summary>Placement version of the owner when the body last matched it.</summary>
     public int SeenVersion { get; set; } = int.MinValue;
@@ -215,7 +255,7 @@ internal sealed class PhysicsBody
     {
         if (Body is null) return;
         Place(Body, position, rotation);
-        if (IsDynamic) Body.SetActivationState(true);
+        if (IsDynamic) Wake();
         SeenVersion = Owner.PlacementVersion;
     }
 

@@ -5,6 +5,15 @@ namespace HundredHoles.Platform;
 public sealed partial class PhysicsSystem
 {
     private readonly List<PhysicsBody> _bodyList = new();
+
+    // The bodies with a Rigidbody, in the order of _bodyList: the loops of every step and every ray cast look only
+    // at these, not at the hundreds of static bodies of a hole.
+    private readonly List<PhysicsBody> _simulated = new();
+
+    // A static body's object was moved by code since the last synchronisation.
+    private bool _staticTouched;
+
+    internal void NoteStaticTouched() => _staticTouched = true;
     private readonly Dictionary<GameObject, PhysicsBody> _bodiesByOwner = new();
     private readonly Dictionary<Collider, PhysicsBody> _colliderOwners = new();
     private readonly Dictionary<ulong, ShapeTag> _shapesById = new();
@@ -44,12 +53,25 @@ public sealed partial class PhysicsSystem
         ApplyPendingChanges();
         var scenery = _sceneryChanged;
         _sceneryChanged = false;
-        foreach (var b in _bodyList)
+        if (scenery) _solidMoved = true;
+        var all = scenery || _staticTouched;
+        _staticTouched = false;
+        // A static body built again has new shapes.
+        if (all) _staticTriggersStale = true;
+        foreach (var b in all ? _bodyList : _simulated)
         {
             if (b.IsStatic && !scenery && !b.Touched) continue;
             b.Touched = false;
-            if (b.Dirty) Build(b);
-            else if (b.PlacementChanged()) b.FollowCodeMove(_world, _engine.Log, _shapesById);
+            if (b.Dirty)
+            {
+                Build(b);
+                _solidMoved |= b.HasSolidShape;
+            }
+            else if (b.PlacementChanged())
+            {
+                b.FollowCodeMove(_world, _engine.Log, _shapesById);
+                _solidMoved |= b.HasSolidShape;
+            }
             if (b.IsStatic) continue;
             if (b.Owner.ActiveInHierarchy) b.Resume();
             else b.Suspend();
@@ -102,7 +124,7 @@ public sealed partial class PhysicsSystem
             if (existing.Rigidbody == rb) return;
             DestroyBody(existing);
         }
-        var body = new PhysicsBody(owner, rb);
+        var body = new PhysicsBody(this, owner, rb);
         AddBody(body);
         // Colliders below that were static scenery (or belonged to a body further up) now move with this body.
         RehomeBelow(owner);
@@ -125,7 +147,7 @@ public sealed partial class PhysicsSystem
         var owner = FindOwner(col.GameObject);
         if (!_bodiesByOwner.TryGetValue(owner, out var body))
         {
-            body = new PhysicsBody(owner, null);
+            body = new PhysicsBody(this, owner, null);
             AddBody(body);
         }
         body.AddCollider(col);
@@ -175,6 +197,7 @@ public sealed partial class PhysicsSystem
     {
         _bodiesByOwner[body.Owner] = body;
         _bodyList.Add(body);
+        if (!body.IsStatic) _simulated.Add(body);
     }
 
     private void DestroyBody(PhysicsBody body)
@@ -183,5 +206,6 @@ public sealed partial class PhysicsSystem
         body.Destroy(_world, _shapesById);
         _bodiesByOwner.Remove(body.Owner);
         _bodyList.Remove(body);
+        if (!body.IsStatic) _simulated.Remove(body);
     }
 }

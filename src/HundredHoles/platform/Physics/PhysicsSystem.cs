@@ -57,7 +57,7 @@ public sealed partial class PhysicsSystem
                 throw new ArgumentException("Gravity must be a finite vector.", nameof(value));
             _world.Gravity = value.ToJitter();
             foreach (var b in _bodyList)
-                if (b is { IsDynamic: true, Body: { } body }) body.SetActivationState(true);
+                if (b.IsDynamic) b.Wake();
         }
     }
 
@@ -73,17 +73,22 @@ public sealed partial class PhysicsSystem
         if (_world.IsDisposed) return;
         Synchronise();
 
-        var substeps = SubstepsFor(dt);
-        var h = dt / substeps;
-        for (var s = 0; s < substeps; s++)
+        if (_solidMoved || !AllAtRest())
         {
-            foreach (var b in _bodyList)
-                if (b.IsDynamic) BeforeSubstep(b, h);
-            PairTable.Compact();
-            _world.Step(h, multiThread: false);
+            _solidMoved = false;
+            foreach (var b in _simulated) b.WakeRequested = false;
+            var substeps = SubstepsFor(dt);
+            var h = dt / substeps;
+            for (var s = 0; s < substeps; s++)
+            {
+                foreach (var b in _simulated)
+                    if (b.IsDynamic) BeforeSubstep(b, h);
+                PairTable.Compact();
+                _world.Step(h, multiThread: false);
+            }
         }
 
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (b.Rigidbody is not { } rb) continue;
             rb.PendingForce = Vector3.Zero;
@@ -91,6 +96,28 @@ public sealed partial class PhysicsSystem
         }
 
         ReportContacts();
+    }
+
+    // Set when something that can touch was built or moved by code since the last world step (a trigger moved by
+    // code, such as a camera, touches nothing).
+    private bool _solidMoved = true;
+
+    /// <summary>
+    /// Whether a world step would move nothing: every dynamic body asleep, quite still and with no force waiting, and
+    /// no kinematic body with a velocity. Then the world step is left out; a ball waiting on the tee or
+    /// between strokes costs no world steps while a player lines up. What a world step does to sleeping bodies (it
+    /// only counts their sleep) changes no pose, velocity or contact; Jitter's pair table is tidied a little less.
+    /// </summary>
+    private bool AllAtRest()
+    {
+        foreach (var b in _simulated)
+        {
+            if (b.WakeRequested) return false;
+            if (b.Rigidbody is not { } rb || b.Body is not { } body || b.Suspended) continue;
+            // A sleeping body may keep a trace of speed, which the damping of every world step goes on wearing down.
+            if (b.IsMoving || (!rb.IsKinematic && (body.IsActive || rb.PendingForce != Vector3.Zero))) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -101,7 +128,7 @@ public sealed partial class PhysicsSystem
     private int SubstepsFor(float dt)
     {
         var fastest = 0f;
-        foreach (var b in _bodyList)
+        foreach (var b in _simulated)
         {
             if (b.Rigidbody is not { } rb || b.Body is not { } body || b.Suspended) continue;
             var speed = body.Velocity.Length();
@@ -195,6 +222,7 @@ public sealed partial class PhysicsSystem
     {
         foreach (var b in _bodyList) b.Destroy(_world, _shapesById);
         _bodyList.Clear();
+        _simulated.Clear();
         _bodiesByOwner.Clear();
         _colliderOwners.Clear();
         _pending.Clear();

@@ -40,7 +40,9 @@ public sealed class Rigidbody : Component
         {
             RequireFinite(value, nameof(value));
             _velocity = value;
-            if (LiveBody is { } b) b.Velocity = value.ToJitter();
+            if (LiveBody is not { } b) return;
+            b.Velocity = value.ToJitter();
+            Body!.WakeRequested = true;
         }
     }
 
@@ -52,7 +54,9 @@ public sealed class Rigidbody : Component
         {
             RequireFinite(value, nameof(value));
             _angularVelocity = value;
-            if (LiveBody is { } b) b.AngularVelocity = value.ToJitter();
+            if (LiveBody is not { } b) return;
+            b.AngularVelocity = value.ToJitter();
+            Body!.WakeRequested = true;
         }
     }
 
@@ -81,7 +85,7 @@ public sealed class Rigidbody : Component
             _locks = value & MotionLocks.All;
             if (LiveBody is not { } b) return;
             b.AllowedMotion = JitterConvert.ToAllowedMotion(_locks);
-            if (!_isKinematic) b.SetActivationState(true);
+            if (!_isKinematic) Body!.Wake();
         }
     }
 
@@ -157,7 +161,7 @@ public sealed class Rigidbody : Component
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.Velocity = _velocity.ToJitter();
         b.AngularVelocity = _angularVelocity.ToJitter();
-        b.SetActivationState(true);
+        Body!.Wake();
         ApplyDamping();
     }
 
