@@ -293,4 +293,47 @@ public sealed class BodyMotionTests
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_piece_placed_by_code_in_every_frame_pushes_the_ball_it_sweeps_into()
+    {
+        // As a spinner is turned: its pose is set from the clock in every frame while it turns at its own speed.
+        GameObject? arm = null, ball = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            arm = w.Box("Arm", new Vector3(0.3f, 0.06f, 0), new Vector3(0.1f, 0.1f, 0.8f));
+            arm.AddComponent(new Rigidbody { IsKinematic = true, AngularVelocity = new Vector3(0, 3f, 0) });
+            (ball, _) = w.Ball(new Vector3(0, 0.05f, 0));
+        });
+        var start = ball!.Position;
+        for (var i = 1; i <= 60; i++)
+        {
+            arm!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3f * i / 60);
+            world.Frames(1);
+        }
+        var moved = Vector3.Distance(start, ball.Position);
+        Assert.True(moved > 0.05f, $"the arm should have swept the ball on, it moved {moved}");
+        Assert.True(ball.Position.Y > 0.04f, $"the ball should stay on the floor, it is at {ball.Position}");
+    }
+
+    [Fact]
+    public void A_piece_moved_far_by_code_is_where_rays_and_contacts_find_it_at_once()
+    {
+        GameObject? block = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Engine.Physics.Gravity = Vector3.Zero;
+            // Posts all round, so the tree has branches whose boxes a stale leaf would fall outside.
+            for (var x = -4; x <= 4; x++)
+                for (var z = -4; z <= 4; z += 8)
+                    w.Box($"Post{x},{z}", new Vector3(x, 0, z), new Vector3(0.1f, 0.1f, 0.1f));
+            block = w.Box("Block", new Vector3(-3, 0, 0), new Vector3(0.4f, 0.4f, 0.4f));
+            block.AddComponent(new Rigidbody { IsKinematic = true });
+        });
+        world.Steps(5);
+        block!.Position = new Vector3(3, 0, 0);
+        var hit = world.Engine.Physics.RayCast(new Vector3(3, 2, 0), -Vector3.UnitY, 5);
+        Assert.True(hit is { } h && h.Collider.GameObject == block, $"the ray should hit the block at its new place, it hit {hit?.Collider.GameObject.Name ?? "nothing"}");
+    }
 }

@@ -172,4 +172,28 @@ public sealed class TriggerAndContactTests
         Assert.Equal(1, world.Engine.Physics.BodyCount);
         Assert.Null(world.Engine.Physics.RayCast(new Vector3(1, 0, 0), -Vector3.UnitX, 2));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_turned_into_a_trigger_after_it_was_built_is_heard_and_one_turned_back_is_not(bool toTrigger)
+    {
+        ContactRecorder? ballRec = null;
+        BoxCollider? zone = null;
+        GameObject? ball = null;
+        using var world = new PhysicsWorld(w =>
+        {
+            w.Engine.Physics.Gravity = Vector3.Zero;
+            zone = w.Box("Zone", new Vector3(2, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), trigger: !toTrigger).GetComponent<BoxCollider>();
+            (ball, _) = w.Ball(Vector3.Zero);
+            ballRec = ball.AddComponent(new ContactRecorder());
+        });
+        world.Steps(10);
+        zone!.IsTrigger = toTrigger;
+        world.Steps(1);
+        ball!.Position = new Vector3(2, 0, 0);
+        world.Steps(5);
+        if (toTrigger) Assert.Equal(5, ballRec!.Overlaps.Count(n => n == "Zone"));
+        else Assert.DoesNotContain("Zone", ballRec!.Overlaps);
+    }
 }

@@ -26,7 +26,18 @@ public enum MotionLocks
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Handle is ShapeTag tag) tag.Owner.NoteTriggerChanged();
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Surface friction, default 0.5. Read when the body is built (the step after the collider is added).</summary>
     public float Friction { get; set; } = 0.5f;

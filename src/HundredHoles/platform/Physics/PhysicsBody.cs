@@ -48,6 +48,9 @@ internal sealed class PhysicsBody
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { IsKinematic: false } && !Suspended;
 
+    /// <summary>One of the body's colliders turned into a trigger or back.</summary>
+    public void NoteTriggerChanged() => _system.NoteTriggerChanged();
+
     /// <summary>Asks Jitter to wake the body; Jitter shows it awake only from its next world step on.</summary>
     public void Wake()
     {
@@ -251,7 +254,9 @@ internal sealed class PhysicsBody
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         if (Body is null) return;
-        Place(Body, position, rotation);
+        if (Rigidbody is { IsKinematic: true } && !Suspended && HasSolidShape && IsSmallMove(Body, position, rotation))
+            PlaceMovingPiece(Body, position, rotation);
+        else Place(Body, position, rotation);
         if (IsDynamic) Wake();
         SeenVersion = Owner.PlacementVersion;
     }
@@ -265,6 +270,40 @@ internal sealed class PhysicsBody
     {
         body.Data.Orientation = rotation.ToJitter();
         body.Position = position.ToJitter();
+    }
+
+    // A moving piece (a spinner, a mover) is put on its exact path by code in every frame, a hair from where its own
+    // velocity has carried it. Jitter's setters would take each of its shapes out of the tree and put it back, a
+    // walk over every triangle of the green under it; written straight into the body, the world step's broad phase
+    // moves a shape in the tree only when it has left the room the tree keeps round it. The contacts are let go
+    // and the body woken as the setters do.
+    // Half the room Jitter's tree keeps round a shape (0.1 on every side): a move by less than this leaves every
+    // shape inside its room, or takes it out by so little that the world step's broad phase catches it up.
+    private const float SmallMove = 0.05f;
+
+    // How far any point of the body's shapes goes when the body moves to this pose.
+    private bool IsSmallMove(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var from = body.Position.ToNumerics();
+        var reach = 0f;
+        foreach (var shape in _shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var far = Vector3.Max(Vector3.Abs(box.Min.ToNumerics() - from), Vector3.Abs(box.Max.ToNumerics() - from));
+            reach = MathF.Max(reach, far.Length());
+        }
+        var dot = MathF.Min(1, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(body.Orientation.ToNumerics()), Quaternion.Normalize(rotation))));
+        var turn = 2 * MathF.Acos(dot);
+        return Vector3.Distance(from, position) + turn * reach < SmallMove;
+    }
+
+    private static void PlaceMovingPiece(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Orientation = rotation.ToJitter();
+        data.Position = position.ToJitter();
+        body.ClearContactCache();
+        body.SetActivationState(true);
     }
 
     /// <summary>Writes the simulated pose back to the owner without counting it as a move by code.</summary>

@@ -56,6 +56,8 @@ public sealed partial class PhysicsSystem
         if (scenery) _solidMoved = true;
         var all = scenery || _staticTouched;
         _staticTouched = false;
+        // A static body built again has new shapes.
+        if (all) _staticTriggersStale = true;
         foreach (var b in all ? _bodyList : _simulated)
         {
             if (b.IsStatic && !scenery && !b.Touched) continue;

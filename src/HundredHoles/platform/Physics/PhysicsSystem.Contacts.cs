@@ -18,6 +18,13 @@ public sealed partial class PhysicsSystem
     private readonly List<Behaviour> _receivers = new();
     private bool _dispatching;
 
+    // The shapes of static triggers (a cup, a water's edge, a pipe's mouth): all that a shape which is not a trigger
+    // can report. Made again after the scenery changed or a collider turned into a trigger or back.
+    private readonly List<RigidBodyShape> _staticTriggers = new();
+    private bool _staticTriggersStale = true;
+
+    internal void NoteTriggerChanged() => _staticTriggersStale = true;
+
     private void ReportContacts()
     {
         FindTriggerOverlaps();
@@ -58,6 +65,9 @@ public sealed partial class PhysicsSystem
                 var tag = ((ITaggedShape)shape).Tag;
                 if (!tag.Enabled) continue;
                 var box = shape.WorldBoundingBox;
+                // A moving piece sweeps a box over hundreds of a green's triangles; the tree is asked only when some
+                // static trigger's box meets it, for nothing else is reported from this side.
+                if (!tag.IsTrigger && !NearStaticTrigger(box)) continue;
                 _candidates.Clear();
                 _world.DynamicTree.Query(_candidates, in box);
                 foreach (var proxy in _candidates)
@@ -79,6 +89,24 @@ public sealed partial class PhysicsSystem
                 }
             }
         }
+    }
+
+    private bool NearStaticTrigger(in Jitter2.LinearMath.JBoundingBox box)
+    {
+        if (_staticTriggersStale)
+        {
+            _staticTriggers.Clear();
+            foreach (var b in _bodyList)
+            {
+                if (!b.IsStatic) continue;
+                foreach (var s in b.Shapes)
+                    if (((ITaggedShape)s).Tag.IsTrigger) _staticTriggers.Add(s);
+            }
+            _staticTriggersStale = false;
+        }
+        foreach (var s in _staticTriggers)
+            if (!Jitter2.LinearMath.JBoundingBox.Disjoint(s.WorldBoundingBox, box)) return true;
+        return false;
     }
 
     private void OnBeginCollide(Arbiter arbiter)
