@@ -9,7 +9,9 @@ namespace HundredHoles.Benchmarks;
 /// <summary>
 /// Measures every figure of docs/performance.md in one run and prints them as Markdown. The windowed figures need
 /// a display (run it under xvfb-run); without one they are left out. Options: --no-headless, --no-window,
-/// --no-physics, --prover (also times the course prover), --assets (what each asset costs to make), --strokes N.
+/// --no-physics, --window-parts title,hole,startup,restarts (only those windowed parts), --game FILE (the windowed
+/// figures of another build's HundredHoles.dll, to set two builds side by side), --prover (also times the course
+/// prover), --assets (what each asset costs to make), --strokes N.
 /// </summary>
 internal static class BenchCommand
 {
@@ -43,24 +45,20 @@ internal static class BenchCommand
             Row(md, "Physics: the same against raw Jitter2 with the small pair table", $"{game:0.000} ms", $"{small:0.000} ms", $"{game / small:0.00}", "<= 1.1x", game / small <= 1.1);
         }
 
+        var parts = args.SkipWhile(a => a != "--window-parts").Skip(1).Select(p => p.Split(',')).FirstOrDefault(WindowedBench.Parts);
+        if (parts.Except(WindowedBench.Parts).FirstOrDefault() is { } unknown)
+        {
+            Console.Error.WriteLine($"--window-parts: no part \"{unknown}\" (the parts: {string.Join(", ", WindowedBench.Parts)}).");
+            return 2;
+        }
         if (!args.Contains("--no-window") && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
         {
             Console.Error.WriteLine("Windowed runs...");
             var folder = Path.Combine(Path.GetTempPath(), "hh-bench-" + Guid.NewGuid().ToString("N"));
             try
             {
-                var w = new WindowedBench(folder).Run(line => Console.Error.WriteLine(line));
-                var bareMb = w.BareTitle.RssMb;
-                Row(md, "Window, title page left alone (nothing moves): CPU", $"{w.GameTitle.Cores:0.000} cores, {w.GameTitle.Fps:0.0} frames drawn a second", $"{w.BareTitle.Cores:0.000} cores at {w.BareTitle.Fps:0} fps (bare window drawing every frame)", $"{w.GameTitle.Cores / w.BareTitle.Cores:0.000}", "<= 0.1x", w.GameTitle.Cores / w.BareTitle.Cores <= 0.1);
-                Row(md, "Window, title page: resident memory (peak)", $"{w.GameTitle.RssMb:0} MB ({w.GameTitle.PeakMb:0})", $"{bareMb:0} MB ({w.BareTitle.PeakMb:0}) bare window", $"+{w.GameTitle.RssMb - bareMb:0} MB", "<= bare + 60 MB", w.GameTitle.RssMb - bareMb <= 60);
-                Row(md, $"Window, hole with the ball rolling: CPU per frame ({w.GameQuality} quality, the renderer's default)", $"{w.GameHole.MsPerFrame:0.00} ms at {w.GameHole.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms at {w.BareHole.Fps:0} fps", $"{w.GameHole.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "<= 1.5x", w.GameHole.MsPerFrame / w.BareHole.MsPerFrame <= 1.5);
-                Row(md, "Window, the same at full quality", $"{w.GameHoleFull.MsPerFrame:0.00} ms at {w.GameHoleFull.Fps:0} fps", $"{w.BareHole.MsPerFrame:0.00} ms", $"{w.GameHoleFull.MsPerFrame / w.BareHole.MsPerFrame:0.00}", "", null);
-                Row(md, "Window, hole, one rasteriser thread (LP_NUM_THREADS=1): CPU per frame", $"{w.GameHole1.MsPerFrame:0.00} ms at {w.GameHole1.Fps:0} fps", $"{w.BareHole1.MsPerFrame:0.00} ms at {w.BareHole1.Fps:0} fps", $"{w.GameHole1.MsPerFrame / w.BareHole1.MsPerFrame:0.00}", "<= 1.5x", w.GameHole1.MsPerFrame / w.BareHole1.MsPerFrame <= 1.5);
-                Row(md, "Window, the same at full quality, one rasteriser thread", $"{w.GameHoleFull1.MsPerFrame:0.00} ms at {w.GameHoleFull1.Fps:0} fps", $"{w.BareHole1.MsPerFrame:0.00} ms", $"{w.GameHoleFull1.MsPerFrame / w.BareHole1.MsPerFrame:0.00}", "", null);
-                Row(md, "Start-up to first drawn title frame (median of 5)", $"{w.GameStartupMs:0} ms ({w.GameStartupInProcessMs:0} in-process)", $"{w.BareStartupMs:0} ms ({w.BareStartupInProcessMs:0} in-process)", $"{w.GameStartupMs / w.BareStartupMs:0.00}", "<= 1.5x", w.GameStartupMs / w.BareStartupMs <= 1.5);
-                Row(md, "Window, restart to first drawn frame of the hole", $"median {w.RestartMs.Median:0.0} ms, p99 {w.RestartMs.P99:0.0}, max {w.RestartMs.Max:0.0} ({w.RestartMs.Count} loads)", "", "", "< 100 ms", w.RestartMs.Max < 100);
-                Row(md, "Window, peak resident memory (hole, 200 restarts)", $"{w.PeakRssMb:0} MB", $"{bareMb:0} MB bare window", $"+{w.PeakRssMb - bareMb:0} MB", "<= bare + 120 MB", w.PeakRssMb - bareMb <= 120);
-                Row(md, "Window, resident memory after 200 loads vs after 10", $"{w.RssAfter200Mb:0.0} MB", $"{w.RssAfter10Mb:0.0} MB", $"{w.RssAfter200Mb / w.RssAfter10Mb:0.000}", "within 5 % (no growth)", w.RssAfter200Mb / w.RssAfter10Mb <= 1.05);
+                var w = new WindowedBench(folder, args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault()).Run(parts, line => Console.Error.WriteLine(line));
+                WindowRows(md, w);
             }
             catch (Exception e) when (e is TimeoutException or InvalidOperationException)
             {
@@ -80,6 +78,31 @@ internal static class BenchCommand
 
         Console.WriteLine(md.ToString());
         return 0;
+    }
+
+    private static void WindowRows(StringBuilder md, WindowedBench.Result w)
+    {
+        if (w is { GameTitle: { } gameTitle, BareTitle: { } bareTitle })
+        {
+            Row(md, "Window, title page left alone (nothing moves): CPU", $"{gameTitle.Cores:0.000} cores, {gameTitle.Fps:0.0} frames drawn a second", $"{bareTitle.Cores:0.000} cores at {bareTitle.Fps:0} fps (bare window drawing every frame)", $"{gameTitle.Cores / bareTitle.Cores:0.000}", "<= 0.1x", gameTitle.Cores / bareTitle.Cores <= 0.1);
+            Row(md, "Window, title page: resident memory (peak)", $"{gameTitle.RssMb:0} MB ({gameTitle.PeakMb:0})", $"{bareTitle.RssMb:0} MB ({bareTitle.PeakMb:0}) bare window", $"+{gameTitle.RssMb - bareTitle.RssMb:0} MB", "<= bare + 60 MB", gameTitle.RssMb - bareTitle.RssMb <= 60);
+        }
+        if (w is { GameHole: { } hole, GameHoleFull: { } full, BareHole: { } bare, GameHole1: { } hole1, GameHoleFull1: { } full1, BareHole1: { } bare1 })
+        {
+            Row(md, $"Window, hole with the ball rolling: CPU per frame ({w.GameQuality} quality, the renderer's default)", $"{hole.MsPerFrame:0.00} ms at {hole.Fps:0} fps", $"{bare.MsPerFrame:0.00} ms at {bare.Fps:0} fps", $"{hole.MsPerFrame / bare.MsPerFrame:0.00}", "<= 1.5x", hole.MsPerFrame / bare.MsPerFrame <= 1.5);
+            Row(md, "Window, the same at full quality", $"{full.MsPerFrame:0.00} ms at {full.Fps:0} fps", $"{bare.MsPerFrame:0.00} ms", $"{full.MsPerFrame / bare.MsPerFrame:0.00}", "", null);
+            Row(md, "Window, hole, one rasteriser thread (LP_NUM_THREADS=1): CPU per frame", $"{hole1.MsPerFrame:0.00} ms at {hole1.Fps:0} fps", $"{bare1.MsPerFrame:0.00} ms at {bare1.Fps:0} fps", $"{hole1.MsPerFrame / bare1.MsPerFrame:0.00}", "<= 1.5x", hole1.MsPerFrame / bare1.MsPerFrame <= 1.5);
+            Row(md, "Window, the same at full quality, one rasteriser thread", $"{full1.MsPerFrame:0.00} ms at {full1.Fps:0} fps", $"{bare1.MsPerFrame:0.00} ms", $"{full1.MsPerFrame / bare1.MsPerFrame:0.00}", "", null);
+        }
+        if (w.Start is { } s)
+            Row(md, "Start-up to first drawn title frame (median of 5)", $"{s.GameMs:0} ms ({s.GameInProcessMs:0} in-process)", $"{s.BareMs:0} ms ({s.BareInProcessMs:0} in-process)", $"{s.GameMs / s.BareMs:0.00}", "<= 1.5x", s.GameMs / s.BareMs <= 1.5);
+        if (w.Loads is { } l && w.BareTitle is { } baseline)
+        {
+            var bareMb = baseline.RssMb;
+            Row(md, "Window, restart to first drawn frame of the hole", $"median {l.RestartMs.Median:0.0} ms, p99 {l.RestartMs.P99:0.0}, max {l.RestartMs.Max:0.0} ({l.RestartMs.Count} loads)", "", "", "< 100 ms", l.RestartMs.Max < 100);
+            Row(md, "Window, peak resident memory (hole, 200 restarts)", $"{l.PeakRssMb:0} MB", $"{bareMb:0} MB bare window", $"+{l.PeakRssMb - bareMb:0} MB", "<= bare + 120 MB", l.PeakRssMb - bareMb <= 120);
+            Row(md, "Window, resident memory after 200 loads vs after 10", $"{l.RssAfter200Mb:0.0} MB", $"{l.RssAfter10Mb:0.0} MB", $"{l.RssAfter200Mb / l.RssAfter10Mb:0.000}", "within 5 % (no growth)", l.RssAfter200Mb / l.RssAfter10Mb <= 1.05);
+        }
     }
 
     // Each row also goes to standard error as soon as it is measured, so a long run that fails late keeps them.
@@ -105,8 +128,7 @@ internal static class BenchCommand
     // The course prover over every course file there is, on 8 worker processes, timed from outside.
     private static void Prover(StringBuilder md)
     {
-        var root = AppContext.BaseDirectory;
-        while (root is not null && !File.Exists(Path.Combine(root, "HundredHoles.slnx"))) root = Path.GetDirectoryName(root);
+        var root = Repo.Root;
         if (root is null || !Directory.Exists(Path.Combine(root, "tools", "CourseProver"))) { md.AppendLine("Course prover: not found."); return; }
         var holes = Directory.GetFiles(Path.Combine(root, "src", "HundredHoles", "content", "courses"), "pre*.course").Length;
         Console.Error.WriteLine($"Course prover over {holes} holes...");

@@ -15,10 +15,13 @@ internal static class FrameBench
     public static Result Run(int strokes = 60)
     {
         using var rig = new HoleRig();
-        // Warm up the JIT and the caches first: five strokes at least, and long enough for the runtime to have
-        // recompiled the hot methods with full optimisation (it waits for a quiet spell in compiling to start).
+        // Warm up the JIT and the caches first, as a long run (the prover's) is warm: two strokes on every one of the
+        // hundred holes, so that each piece's code has run, and long enough for the runtime to have recompiled the hot
+        // methods with full optimisation. It waits for a quiet spell in compiling to start, and every hole met for the
+        // first time compiles more: after four seconds and the first fifty holes the strokes still ran at about half
+        // the speed they settle at.
         var warmUp = Stopwatch.StartNew();
-        for (var i = 0; i < 5 || warmUp.Elapsed.TotalSeconds < 4; i++) OneStroke(rig, i, null, null, []);
+        for (var i = 0; i < 200 || warmUp.Elapsed.TotalSeconds < 4; i++) OneStroke(rig, i, null, null, []);
 
         var frameMs = new List<double>();
         var loadMs = new List<double>();

@@ -8,7 +8,8 @@ namespace HundredHoles.Benchmarks;
 /// display: CPU time per frame at the 60 fps cap, start-up to the first drawn frame, scene loads to the first
 /// drawn frame of the new hole, and resident memory (peak, and after 10 and 200 scene loads).
 /// </summary>
-internal sealed partial class WindowedBench(string workFolder)
+/// <param name="gameDll">The game build to measure (bench --game FILE, to set two builds side by side); by default the game's own build.</param>
+internal sealed partial class WindowedBench(string workFolder, string? gameDll = null)
 {
     // Centres of the controls the scripts press, on the 1280 x 800 canvas.
     private const string IntoFirstHole = """
@@ -30,46 +31,82 @@ internal sealed partial class WindowedBench(string workFolder)
     /// <summary>CPU time per drawn frame, frames drawn a second, CPU cores in use, resident memory then and its peak so far (MB).</summary>
     public sealed record CpuFigure(double MsPerFrame, double Fps, double Cores, double RssMb, double PeakMb);
 
-    public sealed record Result(
-        CpuFigure BareTitle, CpuFigure GameTitle, CpuFigure BareHole, CpuFigure GameHole, CpuFigure GameHoleFull,
-        CpuFigure BareHole1, CpuFigure GameHole1, CpuFigure GameHoleFull1,
-        double BareStartupMs, double GameStartupMs, double BareStartupInProcessMs, double GameStartupInProcessMs,
-        Stats RestartMs, double PeakRssMb, double RssAfter10Mb, double RssAfter200Mb, string GameQuality);
+    /// <summary>The parts of the run, each of which can be measured alone (bench --window-parts startup,restarts).</summary>
+    public static readonly string[] Parts = ["title", "hole", "startup", "restarts"];
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
+    /// <summary>What was measured; the figures of a part left out are null.</summary>
+    public sealed record Result(
+        CpuFigure? BareTitle, CpuFigure? GameTitle, CpuFigure? BareHole, CpuFigure? GameHole, CpuFigure? GameHoleFull,
+        CpuFigure? BareHole1, CpuFigure? GameHole1, CpuFigure? GameHoleFull1,
+        StartupFigure? Start, Restarts? Loads, string GameQuality);
+
+    /// <summary>Start-up to the first drawn frame, median of five: from outside (process start to the line's arrival) and as the process logged it.</summary>
+    public sealed record StartupFigure(double BareMs, double GameMs, double BareInProcessMs, double GameInProcessMs);
+
+    /// <summary>200 restarts in the window: each to its first drawn frame, and resident memory (MB): the peak, after the 10th and after the 200th.</summary>
+    public sealed record Restarts(Stats RestartMs, double PeakRssMb, double RssAfter10Mb, double RssAfter200Mb);
+
+    // The game as its own build made it: a Release build carries its libraries compiled ahead of time, while the
+    // copy beside the bench has the game's assembly with the bench's own plain copies of the libraries. The copy
+    // beside the bench serves when the game's own folder is not there.
+    private string GameDll { get; } = gameDll is null ? FindGame() : Path.GetFullPath(gameDll);
+
+    private static string FindGame()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "HundredHoles.dll");
+        var configuration = Path.GetFileName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)));
+        if (Repo.Root is not { } root || string.IsNullOrEmpty(configuration)) return beside;
+        var own = Path.Combine(root, "src", "HundredHoles", "bin", configuration, "net10.0", "HundredHoles.dll");
+        return File.Exists(own) ? own : beside;
+    }
+
     private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "HundredHoles.Benchmarks.dll");
 
-    /// <summary>Runs every measurement; <paramref name="progress"/> hears each figure as it is taken.</summary>
-    public Result Run(Action<string> progress)
+    /// <summary>Runs the measurements of <paramref name="parts"/>; <paramref name="progress"/> hears each figure as it is taken.</summary>
+    public Result Run(IReadOnlyCollection<string> parts, Action<string> progress)
     {
-        // The title is left alone for 8 seconds after the menu pages are drawn: nothing on it moves.
-        var bareTitle = Cpu(Bare("title", 16), warm: 5, span: 8);
-        var gameTitle = Cpu(Game("title", "wait 16"), warm: 5, span: 8);
-        progress($"title: game {gameTitle}, bare {bareTitle}");
-        var bareHole = Cpu(Bare("hole", 12), warm: 3, span: 8);
-        var (gameHole, quality) = HoleCpu("hole", null);
-        // The same hole at the full render quality, which the game chooses on a graphics card.
-        var (gameHoleFull, _) = HoleCpu("hole-full", "full");
-        progress($"hole: game {gameHole} ({quality}), at full quality {gameHoleFull}, bare {bareHole}");
-        var bareHole1 = Cpu(Bare("hole", 12, OneRasterThread), warm: 3, span: 8);
-        var (gameHole1, _) = HoleCpu("hole-1", null, OneRasterThread);
-        var (gameHoleFull1, _) = HoleCpu("hole-full-1", "full", OneRasterThread);
-        progress($"hole, one rasteriser thread: game {gameHole1}, at full quality {gameHoleFull1}, bare {bareHole1}");
-
-        var bareStart = new List<(double, double)>();
-        var gameStart = new List<(double, double)>();
-        for (var i = 0; i < 5; i++)
+        progress($"The game: {GameDll}");
+        CpuFigure? bareTitle = null, gameTitle = null, bareHole = null, gameHole = null, gameHoleFull = null;
+        CpuFigure? bareHole1 = null, gameHole1 = null, gameHoleFull1 = null;
+        var quality = "?";
+        if (parts.Contains("title"))
         {
-            bareStart.Add(Startup(Bare("title", 0.5)));
-            gameStart.Add(Startup(Game("start" + i, "frames 2")));
+            // The title is left alone for 8 seconds after the menu pages are drawn: nothing on it moves.
+            bareTitle = Cpu(Bare("title", 16), warm: 5, span: 8);
+            gameTitle = Cpu(Game("title", "wait 16"), warm: 5, span: 8);
+            progress($"title: game {gameTitle}, bare {bareTitle}");
+        }
+        if (parts.Contains("hole"))
+        {
+            bareHole = Cpu(Bare("hole", 12), warm: 3, span: 8);
+            (gameHole, quality) = HoleCpu("hole", null);
+            // The same hole at the full render quality, which the game chooses on a graphics card.
+            (gameHoleFull, _) = HoleCpu("hole-full", "full");
+            progress($"hole: game {gameHole} ({quality}), at full quality {gameHoleFull}, bare {bareHole}");
+            bareHole1 = Cpu(Bare("hole", 12, OneRasterThread), warm: 3, span: 8);
+            (gameHole1, _) = HoleCpu("hole-1", null, OneRasterThread);
+            (gameHoleFull1, _) = HoleCpu("hole-full-1", "full", OneRasterThread);
+            progress($"hole, one rasteriser thread: game {gameHole1}, at full quality {gameHoleFull1}, bare {bareHole1}");
         }
 
-        progress($"start-up: game {Median(gameStart.Select(s => s.Item1)):0} ms, bare {Median(bareStart.Select(s => s.Item1)):0} ms");
-        var (restarts, peak, rss10, rss200) = Loads();
-        return new Result(bareTitle, gameTitle, bareHole, gameHole, gameHoleFull, bareHole1, gameHole1, gameHoleFull1,
-            Median(bareStart.Select(s => s.Item1)), Median(gameStart.Select(s => s.Item1)),
-            Median(bareStart.Select(s => s.Item2)), Median(gameStart.Select(s => s.Item2)),
-            restarts, peak, rss10, rss200, quality);
+        StartupFigure? start = null;
+        if (parts.Contains("startup"))
+        {
+            var bareStart = new List<(double Outside, double Inside)>();
+            var gameStart = new List<(double Outside, double Inside)>();
+            for (var i = 0; i < 5; i++)
+            {
+                bareStart.Add(Startup(Bare("title", 0.5)));
+                gameStart.Add(Startup(Game("start" + i, "frames 2")));
+            }
+            start = new StartupFigure(Median(bareStart.Select(s => s.Outside)), Median(gameStart.Select(s => s.Outside)),
+                Median(bareStart.Select(s => s.Inside)), Median(gameStart.Select(s => s.Inside)));
+            progress($"start-up: game {start.GameMs:0} ms, bare {start.BareMs:0} ms");
+        }
+        var loads = parts.Contains("restarts") ? Loads() : null;
+        // The memory figures are read against the bare window at the title; a run without the title part measures it alone.
+        if (loads is not null && bareTitle is null) bareTitle = Cpu(Bare("title", 10), warm: 5, span: 3);
+        return new Result(bareTitle, gameTitle, bareHole, gameHole, gameHoleFull, bareHole1, gameHole1, gameHoleFull1, start, loads, quality);
     }
 
     private ChildProcess Bare(string scene, double seconds, IReadOnlyDictionary<string, string>? environment = null) =>
@@ -168,7 +205,7 @@ internal sealed partial class WindowedBench(string workFolder)
     private const string LoadsFrameStep = "0.1";
 
     // 200 restarts from the pause screen; memory read as the 10th and the 200th restart are drawn.
-    private (Stats Restart, double Peak, double After10, double After200) Loads()
+    private Restarts Loads()
     {
         // The run stays open well past its last load (300 frames), so that its memory is read while it still runs: a
         // quick machine finished a shorter tail before the reading.
@@ -183,7 +220,7 @@ internal sealed partial class WindowedBench(string workFolder)
         child.WaitForExit(300);
         var times = child.Lines.Select(l => LoadMs().Match(l.Line)).Where(m => m.Success)
             .Skip(1).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
-        return (Stats.Of(times), peak, after10, after200);
+        return new Restarts(Stats.Of(times), peak, after10, after200);
     }
 
     private static double Fps(ChildProcess child)

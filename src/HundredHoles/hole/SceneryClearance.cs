@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.IO.Hashing;
 using HundredHoles.Platform;
 
 namespace HundredHoles.Hole;
@@ -18,21 +21,56 @@ public sealed class SceneryClearance
     private const float Cell = 0.5f;
 
     private readonly List<(Vector3 A, Vector3 B, Vector3 C)> _triangles = new();
-    private readonly Dictionary<(int X, int Y, int Z), List<int>> _cells = new();
+
+    // The grid, laid out flat: a cell's number, and the triangles of cell k at _refs[_starts[k].._starts[k + 1]],
+    // in the order they were added. A hole's scenery fills tens of thousands of cells: a list for each was as many
+    // objects for the collector on every load of a new hole.
+    private readonly Dictionary<long, int> _cells = new();
+    private int[] _starts = [0];
+    private int[] _refs = [];
 
     /// <summary>The picture-only scenery of the running scene as it stands now (it never moves).</summary>
     public static SceneryClearance Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var clearance = new SceneryClearance();
+        var pictures = new List<(Mesh Mesh, Matrix4x4 World)>();
         foreach (var o in engine.Objects)
         {
             if (!o.ActiveInHierarchy || !PictureOnly.Contains(o.Name)) continue;
             var world = o.LocalToWorld;
             foreach (var r in o.Components.OfType<MeshRenderer>())
-                if (r.Mesh is { } mesh) clearance.Add(mesh, world);
+                if (r.Mesh is { } mesh) pictures.Add((mesh, world));
         }
+        // A restart builds the same scenery again: its grid is taken up again rather than made anew.
+        var digest = Digest(pictures);
+        if (_last is { } last && last.Digest == digest) return last.Clearance;
+        var clearance = new SceneryClearance();
+        foreach (var (mesh, world) in pictures) clearance.Add(mesh, world);
+        clearance.Index();
+        _last = new Indexed(digest, clearance);
         return clearance;
+    }
+
+    // The last scenery indexed, in any engine of the process: a clearance is only read once made.
+    private sealed record Indexed(UInt128 Digest, SceneryClearance Clearance);
+
+    private static volatile Indexed? _last;
+
+    // What the scenery is: a 128-bit XXH3 over each mesh's vertices, indices and placement in the world, in order.
+    private static UInt128 Digest(List<(Mesh Mesh, Matrix4x4 World)> pictures)
+    {
+        var hash = new XxHash128();
+        Span<byte> head = stackalloc byte[2 * sizeof(int) + Unsafe.SizeOf<Matrix4x4>()];
+        foreach (var (mesh, world) in pictures)
+        {
+            BitConverter.TryWriteBytes(head, mesh.Vertices.Length);
+            BitConverter.TryWriteBytes(head[sizeof(int)..], mesh.Indices.Length);
+            MemoryMarshal.Write(head[(2 * sizeof(int))..], in world);
+            hash.Append(head);
+            hash.Append(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
+            hash.Append(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
+        }
+        return hash.GetCurrentHashAsUInt128();
     }
 
     /// <summary>How many triangles are kept.</summary>
@@ -43,23 +81,45 @@ public sealed class SceneryClearance
         var v = mesh.Vertices;
         var idx = mesh.Indices;
         for (var i = 0; i + 2 < idx.Length; i += 3)
+            _triangles.Add((Vector3.Transform(v[idx[i]], world), Vector3.Transform(v[idx[i + 1]], world), Vector3.Transform(v[idx[i + 2]], world)));
+    }
+
+    // Files every triangle under each cell its bounds cover: one pass numbers the cells and counts their triangles,
+    // the second lays each cell's triangles out after the cells before it.
+    private void Index()
+    {
+        var cellOfEntry = new List<int>(_triangles.Count * 8);
+        var triangleOfEntry = new List<int>(_triangles.Count * 8);
+        var counts = new List<int>();
+        for (var n = 0; n < _triangles.Count; n++)
         {
-            var a = Vector3.Transform(v[idx[i]], world);
-            var b = Vector3.Transform(v[idx[i + 1]], world);
-            var c = Vector3.Transform(v[idx[i + 2]], world);
-            var n = _triangles.Count;
-            _triangles.Add((a, b, c));
+            var (a, b, c) = _triangles[n];
             var lo = CellOf(Vector3.Min(a, Vector3.Min(b, c)));
             var hi = CellOf(Vector3.Max(a, Vector3.Max(b, c)));
             for (var x = lo.X; x <= hi.X; x++)
                 for (var y = lo.Y; y <= hi.Y; y++)
                     for (var z = lo.Z; z <= hi.Z; z++)
                     {
-                        if (!_cells.TryGetValue((x, y, z), out var list)) _cells[(x, y, z)] = list = new List<int>();
-                        list.Add(n);
+                        ref var cell = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y, z), out var known);
+                        if (!known)
+                        {
+                            cell = counts.Count;
+                            counts.Add(0);
+                        }
+                        counts[cell]++;
+                        cellOfEntry.Add(cell);
+                        triangleOfEntry.Add(n);
                     }
         }
+        _starts = new int[counts.Count + 1];
+        for (var k = 0; k < counts.Count; k++) _starts[k + 1] = _starts[k] + counts[k];
+        var next = _starts[..^1];
+        _refs = new int[cellOfEntry.Count];
+        for (var e = 0; e < cellOfEntry.Count; e++) _refs[next[cellOfEntry[e]]++] = triangleOfEntry[e];
     }
+
+    // A cell's three indices in one number: 21 bits each, far more than any course spans in half-unit cells.
+    private static long Key(int x, int y, int z) => (x & 0x1FFFFFL) | ((y & 0x1FFFFFL) << 21) | ((z & 0x1FFFFFL) << 42);
 
     private static (int X, int Y, int Z) CellOf(Vector3 p) =>
         ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell), (int)MathF.Floor(p.Z / Cell));
@@ -84,8 +144,8 @@ public sealed class SceneryClearance
         for (var x = lo.X; x <= hi.X; x++)
             for (var y = lo.Y; y <= hi.Y; y++)
                 for (var z = lo.Z; z <= hi.Z; z++)
-                    if (_cells.TryGetValue((x, y, z), out var list))
-                        foreach (var i in list) yield return i;
+                    if (_cells.TryGetValue(Key(x, y, z), out var cell))
+                        for (var e = _starts[cell]; e < _starts[cell + 1]; e++) yield return _refs[e];
     }
 
     /// <summary>The camera never comes nearer the ball than this, whatever is in the way.</summary>

@@ -49,10 +49,11 @@ public sealed class MenuScene
     /// buttons' normal looks), while the window opens. Returns at once.
     /// </summary>
     public static Task DrawTitleAhead() =>
-        Assets.DrawAhead([
+        // Even naming the pictures takes a while (the styles are made on first use): that too is left to a worker.
+        Task.Run(() => Assets.DrawAhead([
             Assets.Texture("menu_bkgrnd"),
             .. new[] { "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn", "soundBtnOff" }.Select(n => Assets.Style(n).Normal!),
-        ]);
+        ]));
 
     public void Build(Engine engine)
     {

@@ -38,6 +38,23 @@ internal static unsafe class GlfwHooks
         return asked;
     }
 
+    private static Task<(string? Path, Dictionary<string, ulong> Symbols)>? _lookup;
+
+    /// <summary>
+    /// Starts reading raylib's symbol table (a few megabytes) on a worker thread, once raylib is loaded, so that
+    /// <see cref="Install"/> after the window opens need not wait for it.
+    /// </summary>
+    public static void LookUpAhead()
+    {
+        if (OperatingSystem.IsLinux()) _lookup ??= Task.Run(LookUp);
+    }
+
+    private static (string? Path, Dictionary<string, ulong> Symbols) LookUp()
+    {
+        var path = LoadedRaylibPath();
+        return path is null ? (null, new()) : (path, ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "glfwSetWindowRefreshCallback"));
+    }
+
     /// <summary>Hooks the window's button and wheel callbacks. Null when done, else why not.</summary>
     public static string? Install()
     {
@@ -45,9 +62,8 @@ internal static unsafe class GlfwHooks
         if (!OperatingSystem.IsLinux()) return "the window library's callbacks are only looked up on Linux";
         try
         {
-            var path = LoadedRaylibPath();
+            var (path, symbols) = _lookup?.GetAwaiter().GetResult() ?? LookUp();
             if (path is null) return "raylib's library is not loaded from a file";
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "glfwSetWindowRefreshCallback");
             if (!symbols.ContainsKey("InitWindow") || !symbols.ContainsKey("glfwSetMouseButtonCallback") || !symbols.ContainsKey("glfwSetScrollCallback")) return "the window library's functions are not in raylib's symbol table";
             if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow))
                 return "raylib's library cannot be opened";

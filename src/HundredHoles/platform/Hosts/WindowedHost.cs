@@ -62,10 +62,10 @@ public sealed partial class WindowedHost : GameHost
     private string? OpenWindow(IGame game)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The engine and the first scene need no window: they are made on a worker thread while the window
-        // opens, which takes a good part of the start-up by itself.
-        var audio = new RaylibAudio();
-        var engine = Task.Run(() => CreateEngine(game, audio, showsFrames: true));
+        GlfwHooks.LookUpAhead();
+        // The sound device, the engine and the first scene need no window: they are made on a worker thread while
+        // the window opens, which takes a good part of the start-up by itself.
+        var engine = Task.Run(() => CreateEngine(game, new RaylibAudio(), showsFrames: true));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Options.Width, Options.Height, game.Info.Title);
         Engine = engine.GetAwaiter().GetResult();
@@ -98,6 +98,7 @@ public sealed partial class WindowedHost : GameHost
         var ticks = 0;
         var nextSweep = 5.0;
         var last = clock.Elapsed.TotalSeconds;
+        _lastScene = Engine.Scenes.Current;
         while (!Raylib.WindowShouldClose() && !Engine.App.QuitRequested)
         {
             if (Engine.Display.Version != _displayApplied) ApplyDisplay();
@@ -131,11 +132,15 @@ public sealed partial class WindowedHost : GameHost
 
             var loadsBefore = Engine.Scenes.LoadCount;
             var frameStart = Stopwatch.GetTimestamp();
+            var frameTicks = Environment.TickCount64;
             var now = clock.Elapsed.TotalSeconds;
             // A script plays as it does headless: each of its frames is one frame step of game time, however
             // long the drawing took, so timed presses (the meter) land on the same frame on any machine.
             var step = player is null ? (float)Math.Clamp(now - last, 0, MaxFrameSeconds) : (float)Options.FrameStep;
             last = now;
+            // Another scene is to be built over this one: the garbage of this one goes back first, so that the
+            // new scene's making does not add to it (the first hole's load peaked 20 MB over the menu's memory).
+            if (Engine.Scenes.Pending is { } next && next != Engine.Scenes.Current) GiveBackGarbage(sweep: false);
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
             ticks++;
@@ -151,7 +156,7 @@ public sealed partial class WindowedHost : GameHost
                 _lastDrawn = now;
                 frames++;
                 ReportTimings(frames, loadsBefore, frameStart);
-                if (Engine.Scenes.LoadCount != loadsBefore) GiveBackGarbage(sweep: false);
+                if (Engine.Scenes.LoadCount != loadsBefore) LeaveLastScene(frameTicks);
             }
             else
             {
@@ -188,6 +193,23 @@ public sealed partial class WindowedHost : GameHost
             var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Engine.Log.Write($"Scene \"{Engine.Scenes.Current}\" loaded and drawn in {ms:0.0} ms.");
         }
+    }
+
+    private string? _lastScene;
+
+    /// <summary>
+    /// After the first frame of a new scene: when the scene is another one than before (the menu left for a hole,
+    /// a hole left for the menu), the pictures that frame did not draw go from the GPU at once, rather than after
+    /// the sweep's half a minute: the menu's full-screen pages alone held 20 MB through a hole's first pauses. A
+    /// page shown again is drawn anew. A restart of the same scene keeps them (its pause screen comes back).
+    /// Then the garbage the load left goes back.
+    /// </summary>
+    private void LeaveLastScene(long frameTicks)
+    {
+        var scene = Engine.Scenes.Current;
+        if (scene != _lastScene) _gpu!.Sweep(Environment.TickCount64 - frameTicks + 1);
+        _lastScene = scene;
+        GiveBackGarbage(sweep: false);
     }
 
     /// <summary>Garbage the managed heap may gather before the window collects it and hands the memory back.</summary>

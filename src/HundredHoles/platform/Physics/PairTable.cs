@@ -34,8 +34,12 @@ namespace HundredHoles.Platform;
 /// </summary>
 internal sealed class PairTable
 {
-    /// <summary>Most slots of a compacted table.</summary>
-    public const int Slots = 1024;
+    /// <summary>
+    /// Most slots of a compacted table. Jitter grows a table that is half full straight to its 16,384-slot minimum,
+    /// and a fast ball's box in the tree is stretched along its speed: sent along a finely cut ridge it pairs with
+    /// hundreds of triangles. With at most 1,024 slots such a hole kept the full table for the rest of its roll.
+    /// </summary>
+    public const int Slots = 4096;
 
     /// <summary>Fewest slots of a compacted table (a ball at rest on a green has a handful of pairs).</summary>
     public const int MinSlots = 64;
