@@ -56,19 +56,17 @@ public sealed class SceneryClearance
 
     private static volatile Indexed? _last;
 
-    // What the scenery is: a 128-bit XXH3 over each mesh's vertices, indices and placement in the world, in order.
+    // What the scenery is: a 128-bit XXH3 over each mesh's content key (the one the renderer shares GPU copies by)
+    // and its placement in the world, in order.
     private static UInt128 Digest(List<(Mesh Mesh, Matrix4x4 World)> pictures)
     {
         var hash = new XxHash128();
-        Span<byte> head = stackalloc byte[2 * sizeof(int) + Unsafe.SizeOf<Matrix4x4>()];
+        Span<byte> entry = stackalloc byte[Unsafe.SizeOf<UInt128>() + Unsafe.SizeOf<Matrix4x4>()];
         foreach (var (mesh, world) in pictures)
         {
-            BitConverter.TryWriteBytes(head, mesh.Vertices.Length);
-            BitConverter.TryWriteBytes(head[sizeof(int)..], mesh.Indices.Length);
-            MemoryMarshal.Write(head[(2 * sizeof(int))..], in world);
-            hash.Append(head);
-            hash.Append(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
-            hash.Append(MemoryMarshal.AsBytes(mesh.Indices.AsSpan()));
+            MemoryMarshal.Write(entry, mesh.Content.Hash);
+            MemoryMarshal.Write(entry[Unsafe.SizeOf<UInt128>()..], in world);
+            hash.Append(entry);
         }
         return hash.GetCurrentHashAsUInt128();
     }

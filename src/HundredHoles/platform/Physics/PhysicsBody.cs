@@ -272,11 +272,6 @@ internal sealed class PhysicsBody
         body.Position = position.ToJitter();
     }
 
-    // A moving piece (a spinner, a mover) is put on its exact path by code in every frame, a hair from where its own
-    // velocity has carried it. Jitter's setters would take each of its shapes out of the tree and put it back, a
-    // walk over every triangle of the green under it; written straight into the body, the world step's broad phase
-    // moves a shape in the tree only when it has left the room the tree keeps round it. The contacts are let go
-    // and the body woken as the setters do.
     // Half the room Jitter's tree keeps round a shape (0.1 on every side): a move by less than this leaves every
     // shape inside its room, or takes it out by so little that the world step's broad phase catches it up.
     private const float SmallMove = 0.05f;
@@ -297,6 +292,11 @@ internal sealed class PhysicsBody
         return Vector3.Distance(from, position) + turn * reach < SmallMove;
     }
 
+    // A moving piece (a spinner, a mover) is put on its exact path by code in every frame, a hair from where its own
+    // velocity has carried it. Jitter's setters would take each of its shapes out of the tree and put it back, a
+    // walk over every triangle of the green under it; written straight into the body, the world step's broad phase
+    // moves a shape in the tree only when it has left the room the tree keeps round it. The contacts are let go
+    // and the body woken as the setters do.
     private static void PlaceMovingPiece(RigidBody body, Vector3 position, Quaternion rotation)
     {
         ref var data = ref body.Data;

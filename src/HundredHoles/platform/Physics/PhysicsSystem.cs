@@ -56,7 +56,7 @@ public sealed partial class PhysicsSystem
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
                 throw new ArgumentException("Gravity must be a finite vector.", nameof(value));
             _world.Gravity = value.ToJitter();
-            foreach (var b in _bodyList)
+            foreach (var b in _simulated)
                 if (b.IsDynamic) b.Wake();
         }
     }

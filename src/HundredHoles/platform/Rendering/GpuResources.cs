@@ -40,7 +40,7 @@ internal sealed class GpuResources : IDisposable
         if (mesh.GpuHandle is GpuMesh ready) return ready;
         // A scene load builds its course and scenery afresh, mostly the same meshes as before: one GPU copy
         // serves every mesh of the same content, and goes when the last of them has been collected.
-        var key = MeshContent.Key(mesh);
+        var key = mesh.Content;
         if (!_meshes.TryGetValue(key, out var shared))
         {
             shared = new SharedMesh(UploadMesh(mesh));

@@ -38,6 +38,11 @@ public sealed class Mesh
     /// <summary>Owned by the renderer.</summary>
     internal object? GpuHandle { get; set; }
 
+    private MeshContent? _content;
+
+    /// <summary>What the mesh draws as (a mesh is never changed once made), worked out once.</summary>
+    internal MeshContent Content => _content ??= MeshContent.Key(this);
+
     private static Vector3[] ComputeNormals(Vector3[] v, int[] idx)
     {
         var n = new Vector3[v.Length];
