@@ -26,26 +26,29 @@ public sealed partial class Canvas
             var w = raster.Measure(text, ps);
             if (w > limit) ps = Math.Max(4, (int)(ps * limit / w));
         }
-        var bmp = raster.Render(text, ps);
         var (capTop, capBottom) = raster.CapBand(ps);
         var px = x * Scale;
         var py = y * Scale;
-        var left = anchor switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => px,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => px - bmp.Width,
-            _ => px - bmp.Width / 2f,
-        };
         var top = anchor switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => py - capTop,
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => py - capBottom,
             _ => py - (capTop + capBottom) / 2f,
         };
-        var ox = (int)MathF.Round(left);
         var oy = (int)MathF.Round(top);
-        var mask = ToMask(bmp);
         var pad = (int)MathF.Ceiling((look.OutlineWidth + look.ShadowBlur + MathF.Abs(look.ShadowDy)) * Scale) + 2;
+        // The words' line is ps rows high; a band of a picture they miss need not bake them.
+        var reach = pad + (int)MathF.Ceiling(MathF.Abs(look.ShadowDy) * Scale);
+        if (oy + ps + reach <= _top || oy - reach >= _top + _rows) return;
+        var bmp = raster.Render(text, ps);
+        var left = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => px,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => px - bmp.Width,
+            _ => px - bmp.Width / 2f,
+        };
+        var ox = (int)MathF.Round(left);
+        var mask = ToMask(bmp);
         var grown = look.Outline is not null && look.OutlineWidth > 0 ? Dilate(mask, bmp.Width, bmp.Height, pad, look.OutlineWidth * Scale) : Pad(mask, bmp.Width, bmp.Height, pad);
         var gw = bmp.Width + 2 * pad; var gh = bmp.Height + 2 * pad;
         if (look.Shadow is { } shadow)
@@ -168,14 +171,14 @@ public sealed partial class Canvas
         for (var y = 0; y < mh; y++)
         {
             var py = oy + y;
-            if ((uint)py >= (uint)Height) continue;
+            if ((uint)(py - _top) >= (uint)_rows) continue;
             for (var x = 0; x < mw; x++)
             {
                 var px = ox + x;
                 if ((uint)px >= (uint)Width) continue;
                 var cov = mask[y * mw + x];
                 if (cov <= 0) continue;
-                Blend((py * Width + px) * 4, paint.At((px + 0.5f) / Scale, (py + 0.5f) / Scale), cov);
+                Blend(((py - _top) * Width + px) * 4, paint.At((px + 0.5f) / Scale, (py + 0.5f) / Scale), cov);
             }
         }
     }

@@ -16,6 +16,12 @@ public sealed partial class Canvas
     /// <param name="designHeight">Height of the target rectangle in design units.</param>
     /// <param name="scale">Pixels per design unit.</param>
     public Canvas(float designWidth, float designHeight, float scale)
+        : this(designWidth, designHeight, scale, 0, int.MaxValue)
+    {
+    }
+
+    // A canvas that holds only the pixel rows from top, rows of them: what is drawn elsewhere is left out.
+    private Canvas(float designWidth, float designHeight, float scale, int top, int rows)
     {
         if (!(designWidth > 0)) throw new ArgumentOutOfRangeException(nameof(designWidth));
         if (!(designHeight > 0)) throw new ArgumentOutOfRangeException(nameof(designHeight));
@@ -23,9 +29,50 @@ public sealed partial class Canvas
         DesignWidth = designWidth;
         DesignHeight = designHeight;
         Scale = scale;
-        Width = Math.Max(1, (int)MathF.Round(designWidth * scale));
-        Height = Math.Max(1, (int)MathF.Round(designHeight * scale));
-        _px = Rent(Width * Height * 4);
+        Width = PixelsFor(designWidth, scale);
+        Height = PixelsFor(designHeight, scale);
+        _top = Math.Clamp(top, 0, Height - 1);
+        _rows = Math.Min(rows, Height - _top);
+        _px = Rent(Width * _rows * 4);
+    }
+
+    private static int PixelsFor(float design, float scale) => Math.Max(1, (int)MathF.Round(design * scale));
+
+    // The band of pixel rows this canvas holds: all of them, unless the picture is drawn band by band.
+    private readonly int _top;
+    private readonly int _rows;
+
+    /// <summary>Pixels a band of a large picture holds at most: 2 MB of drawing buffer.</summary>
+    private const int BandPixels = 128 * 1024;
+
+    /// <summary>
+    /// Draws a picture of the given design size (at <see cref="Sharpness"/>, as <see cref="For"/>) with
+    /// <paramref name="paint"/>. A large picture is drawn a band of rows at a time, <paramref name="paint"/>
+    /// running once for each band, into a small drawing buffer: a full-screen picture's would be 16 MB (64 MB
+    /// for a large screen), most of a menu's memory while it is drawn. Every pixel is worked out as it would be
+    /// in one piece, so <paramref name="paint"/> must draw the same every time it runs.
+    /// </summary>
+    public static Texture Draw(string name, float designWidth, float designHeight, Action<Canvas> paint, int maxPixels = 1024)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var scale = ScaleFor(designWidth, designHeight, maxPixels);
+        var width = PixelsFor(designWidth, scale);
+        var height = PixelsFor(designHeight, scale);
+        var rows = Math.Max(1, BandPixels / width);
+        if (rows >= height)
+        {
+            var whole = new Canvas(designWidth, designHeight, scale);
+            paint(whole);
+            return whole.ToTexture(name);
+        }
+        var bytes = new byte[width * height * 4];
+        for (var top = 0; top < height; top += rows)
+        {
+            var band = new Canvas(designWidth, designHeight, scale, top, rows);
+            paint(band);
+            band.WriteInto(bytes);
+        }
+        return new Texture(name, width, height, bytes);
     }
 
     private static float _sharpness = 2f;
@@ -52,11 +99,11 @@ public sealed partial class Canvas
     /// A canvas for a rectangle of the given design size at <see cref="Sharpness"/> times that size, or less so
     /// that neither side passes <paramref name="maxPixels"/> (default 1024).
     /// </summary>
-    public static Canvas For(float designWidth, float designHeight, int maxPixels = 1024)
-    {
-        var scale = MathF.Min(Sharpness, maxPixels / MathF.Max(designWidth, designHeight));
-        return new Canvas(designWidth, designHeight, scale);
-    }
+    public static Canvas For(float designWidth, float designHeight, int maxPixels = 1024) =>
+        new(designWidth, designHeight, ScaleFor(designWidth, designHeight, maxPixels));
+
+    private static float ScaleFor(float designWidth, float designHeight, int maxPixels) =>
+        MathF.Min(Sharpness, maxPixels / MathF.Max(designWidth, designHeight));
 
     public float DesignWidth { get; }
     public float DesignHeight { get; }
@@ -86,28 +133,37 @@ public sealed partial class Canvas
         Cover(new Box(0, 0, DesignWidth, DesignHeight), new Coverage(null, CoverageKind.Everywhere, opacity, 0), paint);
 
     /// <summary>The finished picture as a texture (straight alpha, as the renderer blends). The canvas is done with after this.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
+        if (_rows != Height) throw new InvalidOperationException("A band of a picture is not a picture of its own.");
         var bytes = new byte[Width * Height * 4];
-        for (var i = 0; i < Width * Height; i++)
+        WriteInto(bytes);
+        return new Texture(name, Width, Height, bytes);
+    }
+
+    // Writes the rows drawn into their place in a picture's straight-alpha bytes; the canvas is done with after this.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteInto(byte[] bytes)
+    {
+        var at = _top * Width * 4;
+        var n = Width * _rows;
+        for (var i = 0; i < n; i++)
         {
             var a = _px[i * 4 + 3];
             var inv = a > 1e-5f ? 1f / a : 0f;
-            bytes[i * 4] = ToByte(_px[i * 4] * inv);
-            bytes[i * 4 + 1] = ToByte(_px[i * 4 + 1] * inv);
-            bytes[i * 4 + 2] = ToByte(_px[i * 4 + 2] * inv);
-            bytes[i * 4 + 3] = ToByte(a);
+            bytes[at + i * 4] = ToByte(_px[i * 4] * inv);
+            bytes[at + i * 4 + 1] = ToByte(_px[i * 4 + 1] * inv);
+            bytes[at + i * 4 + 2] = ToByte(_px[i * 4 + 2] * inv);
+            bytes[at + i * 4 + 3] = ToByte(a);
         }
         // The picture is finished: its drawing buffer may serve the next one.
         GiveBack(_px);
-        return new Texture(name, Width, Height, bytes);
     }
 
     /// <summary>Multiplies the colour of what is drawn so far (alpha kept): darkening and desaturating locked looks.</summary>
     public void Grade(float brightness, float saturation)
     {
-        for (var i = 0; i < Width * Height; i++)
+        for (var i = 0; i < Width * _rows; i++)
         {
             var r = _px[i * 4]; var g = _px[i * 4 + 1]; var b = _px[i * 4 + 2];
             var l = 0.3f * r + 0.59f * g + 0.11f * b;
@@ -135,9 +191,9 @@ public sealed partial class Canvas
     {
         var s = Scale;
         var x0 = Math.Max(0, (int)MathF.Floor(area.X0 * s));
-        var y0 = Math.Max(0, (int)MathF.Floor(area.Y0 * s));
+        var y0 = Math.Max(_top, (int)MathF.Floor(area.Y0 * s));
         var x1 = Math.Min(Width, (int)MathF.Ceiling(area.X1 * s));
-        var y1 = Math.Min(Height, (int)MathF.Ceiling(area.Y1 * s));
+        var y1 = Math.Min(_top + _rows, (int)MathF.Ceiling(area.Y1 * s));
         if (x1 <= x0 || y1 <= y0) return;
         if ((long)(x1 - x0) * (y1 - y0) > 40_000) Parallel.For(y0, y1, py => CoverRow(py, x0, x1, coverage, paint));
         else for (var py = y0; py < y1; py++) CoverRow(py, x0, x1, coverage, paint);
@@ -160,7 +216,7 @@ public sealed partial class Canvas
                 _ => coverage.Opacity,
             };
             if (cov <= 0f) continue;
-            Blend((py * Width + px) * 4, paint.At(x, y), cov);
+            Blend(((py - _top) * Width + px) * 4, paint.At(x, y), cov);
         }
     }
 

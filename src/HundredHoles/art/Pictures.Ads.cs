@@ -53,21 +53,22 @@ public static partial class Pictures
     private static Texture CampaignCard(string name, int index)
     {
         var (_, _, color) = CampaignGames[index];
-        var c = Canvas.For(700, 600);
-        var card = Shape.RoundRect(6, 6, 688, 588, 40);
-        c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 120));
-        c.Fill(card, Paint.Radial(350, 200, 560, (0, Palette.Lighter(color, 0.3f)), (1, Palette.Darker(color, 0.4f))));
-        c.Fill(Shape.RoundRect(0, 0, 700, 600, 0).Within(card), Paint.Sunburst(350, 198, 16, Color32.White.WithAlpha(18)));
-        // Darker bands behind the heading and the words, so white text reads on every colour.
-        c.Fill(Shape.RoundRect(6, 6, 688, 62, 0).Within(card), Palette.Ink.WithAlpha(90));
-        c.Fill(Shape.RoundRect(40, 322, 620, 150, 28), Palette.Ink.WithAlpha(70));
-        c.Fill(card.Outline(6), Palette.Darker(color, 0.55f));
-        var disc = Shape.Circle(350, 198, 128);
-        c.Shadow(disc, 0, 8, 12, new Color32(0, 0, 0, 100));
-        c.Fill(disc, Paint.Radial(320, 160, 180, (0, Color32.White), (1, Palette.CreamShade)));
-        c.Fill(disc.Outline(7), Palette.Darker(color, 0.4f));
-        CampaignEmblem(c, index, 350, 198, color);
-        return c.ToTexture(name);
+        return Canvas.Draw(name, 700, 600, c =>
+        {
+            var card = Shape.RoundRect(6, 6, 688, 588, 40);
+            c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 120));
+            c.Fill(card, Paint.Radial(350, 200, 560, (0, Palette.Lighter(color, 0.3f)), (1, Palette.Darker(color, 0.4f))));
+            c.Fill(Shape.RoundRect(0, 0, 700, 600, 0).Within(card), Paint.Sunburst(350, 198, 16, Color32.White.WithAlpha(18)));
+            // Darker bands behind the heading and the words, so white text reads on every colour.
+            c.Fill(Shape.RoundRect(6, 6, 688, 62, 0).Within(card), Palette.Ink.WithAlpha(90));
+            c.Fill(Shape.RoundRect(40, 322, 620, 150, 28), Palette.Ink.WithAlpha(70));
+            c.Fill(card.Outline(6), Palette.Darker(color, 0.55f));
+            var disc = Shape.Circle(350, 198, 128);
+            c.Shadow(disc, 0, 8, 12, new Color32(0, 0, 0, 100));
+            c.Fill(disc, Paint.Radial(320, 160, 180, (0, Color32.White), (1, Palette.CreamShade)));
+            c.Fill(disc.Outline(7), Palette.Darker(color, 0.4f));
+            CampaignEmblem(c, index, 350, 198, color);
+        });
     }
 
     private static void CampaignEmblem(Canvas c, int index, float x, float y, Color32 color)
@@ -176,15 +177,16 @@ public static partial class Pictures
     /// </summary>
     private static Texture NativeCard(string name)
     {
-        var c = Canvas.For(600, 400);
-        var card = Shape.RoundRect(6, 6, 588, 388, 28);
-        c.Shadow(card, 0, 5, 8, new Color32(0, 0, 0, 90));
-        c.Fill(card, Paint.Vertical(6, 394, Palette.Lighter(Palette.Ink, 0.12f), Palette.Darker(Palette.Ink, 0.2f)));
-        var window = Shape.RoundRect(30, 70, 540, 260, 18);
-        c.Fill(window, Paint.Vertical(70, 330, Palette.Darker(Palette.Blue, 0.35f), Palette.Darker(Palette.Purple, 0.45f)));
-        c.Fill(Shape.RoundRect(0, 0, 600, 400, 0).Within(window), Paint.Sunburst(300, 200, 14, Color32.White.WithAlpha(14)));
-        c.Fill(window.Outline(2), Color32.White, 0.25f);
-        c.Fill(card.Outline(4), Color32.White, 0.35f);
-        return c.ToTexture(name);
+        return Canvas.Draw(name, 600, 400, c =>
+        {
+            var card = Shape.RoundRect(6, 6, 588, 388, 28);
+            c.Shadow(card, 0, 5, 8, new Color32(0, 0, 0, 90));
+            c.Fill(card, Paint.Vertical(6, 394, Palette.Lighter(Palette.Ink, 0.12f), Palette.Darker(Palette.Ink, 0.2f)));
+            var window = Shape.RoundRect(30, 70, 540, 260, 18);
+            c.Fill(window, Paint.Vertical(70, 330, Palette.Darker(Palette.Blue, 0.35f), Palette.Darker(Palette.Purple, 0.45f)));
+            c.Fill(Shape.RoundRect(0, 0, 600, 400, 0).Within(window), Paint.Sunburst(300, 200, 14, Color32.White.WithAlpha(14)));
+            c.Fill(window.Outline(2), Color32.White, 0.25f);
+            c.Fill(card.Outline(4), Color32.White, 0.35f);
+        });
     }
 }

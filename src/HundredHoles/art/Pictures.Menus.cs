@@ -28,47 +28,44 @@ public static partial class Pictures
         Scenery.Hills(c, horizon + 70, 25, 4.1f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
     }
 
-    private static Texture TitleBackground(string name)
-    {
-        var c = FullScreen();
-        Landscape(c, 470);
-        Scenery.Green(c, 300, 640, 240, 62, Color32.FromHex(0x7ED35F));
-        Scenery.Ball(c, 1140, 625, 30);
-        // Dotted line of the putt, from the ball toward the cup.
-        for (var i = 1; i < 9; i++) c.Fill(Shape.Circle(1140 - i * 60, 626 - i * 2.5f, 5), Color32.White, 0.75f);
-        c.Text("Hundred Holes", 640, 165, 128, Scenery.TitleLook(128), TextAnchor.MiddleCenter, 1180);
-        Scenery.Ribbon(c, 640, 300, 380, 70, Palette.Orange);
-        c.Text("MINI GOLF", 640, 296, 40, ButtonArt.Words(Palette.Orange, 40));
-        return c.ToTexture(name);
-    }
+    private static Texture TitleBackground(string name) =>
+        FullScreen(name, c =>
+        {
+            Landscape(c, 470);
+            Scenery.Green(c, 300, 640, 240, 62, Color32.FromHex(0x7ED35F));
+            Scenery.Ball(c, 1140, 625, 30);
+            // Dotted line of the putt, from the ball toward the cup.
+            for (var i = 1; i < 9; i++) c.Fill(Shape.Circle(1140 - i * 60, 626 - i * 2.5f, 5), Color32.White, 0.75f);
+            c.Text("Hundred Holes", 640, 165, 128, Scenery.TitleLook(128), TextAnchor.MiddleCenter, 1180);
+            Scenery.Ribbon(c, 640, 300, 380, 70, Palette.Orange);
+            c.Text("MINI GOLF", 640, 296, 40, ButtonArt.Words(Palette.Orange, 40));
+        });
 
-    private static Texture PageBackground(string name, string title, Color32 accent)
-    {
-        var c = FullScreen();
-        Scenery.Sky(c, Color32.FromHex(0x4AA6EC), Color32.FromHex(0xCDEEFC), 800);
-        Scenery.Cloud(c, 160, 230, 200, 150);
-        Scenery.Cloud(c, 1130, 190, 180, 150);
-        Scenery.Hills(c, 700, 30, 2.2f, Color32.FromHex(0x8FD67A), Color32.FromHex(0x5DB85A));
-        Scenery.Hills(c, 760, 18, 5.0f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
-        Scenery.Ribbon(c, 640, 110, 560, 96, accent);
-        c.Text(title, 640, 104, 54, ButtonArt.Words(accent, 54), TextAnchor.MiddleCenter, 520);
-        return c.ToTexture(name);
-    }
+    private static Texture PageBackground(string name, string title, Color32 accent) =>
+        FullScreen(name, c =>
+        {
+            Scenery.Sky(c, Color32.FromHex(0x4AA6EC), Color32.FromHex(0xCDEEFC), 800);
+            Scenery.Cloud(c, 160, 230, 200, 150);
+            Scenery.Cloud(c, 1130, 190, 180, 150);
+            Scenery.Hills(c, 700, 30, 2.2f, Color32.FromHex(0x8FD67A), Color32.FromHex(0x5DB85A));
+            Scenery.Hills(c, 760, 18, 5.0f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
+            Scenery.Ribbon(c, 640, 110, 560, 96, accent);
+            c.Text(title, 640, 104, 54, ButtonArt.Words(accent, 54), TextAnchor.MiddleCenter, 520);
+        });
 
-    private static Texture LoadingBackground(string name)
-    {
-        var c = FullScreen();
-        Landscape(c, 560);
-        // The menu centres its caption ("Loading...", from y 400) and the dots line under it (from y 470) on
-        // x 700; a soft plate behind both keeps them readable over the sky.
-        var plate = Shape.RoundRect(505, 378, 390, 142, 48);
-        c.Shadow(plate, 0, 6, 12, new Color32(0, 0, 0, 60));
-        c.Fill(plate, Palette.Ink.WithAlpha(190));
-        Scenery.Green(c, 640, 680, 300, 64, Color32.FromHex(0x7ED35F));
-        Scenery.Ball(c, 470, 690, 26);
-        c.Text("Hundred Holes", 640, 150, 84, Scenery.TitleLook(84), TextAnchor.MiddleCenter, 1000);
-        return c.ToTexture(name);
-    }
+    private static Texture LoadingBackground(string name) =>
+        FullScreen(name, c =>
+        {
+            Landscape(c, 560);
+            // The menu centres its caption ("Loading...", from y 400) and the dots line under it (from y 470) on
+            // x 700; a soft plate behind both keeps them readable over the sky.
+            var plate = Shape.RoundRect(505, 378, 390, 142, 48);
+            c.Shadow(plate, 0, 6, 12, new Color32(0, 0, 0, 60));
+            c.Fill(plate, Palette.Ink.WithAlpha(190));
+            Scenery.Green(c, 640, 680, 300, 64, Color32.FromHex(0x7ED35F));
+            Scenery.Ball(c, 470, 690, 26);
+            c.Text("Hundred Holes", 640, 150, 84, Scenery.TitleLook(84), TextAnchor.MiddleCenter, 1000);
+        });
 
     private static void QuitArt(Canvas c)
     {

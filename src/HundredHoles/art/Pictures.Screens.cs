@@ -105,41 +105,39 @@ public static partial class Pictures
         return c.ToTexture(name);
     }
 
-    private static Texture GameEnd(string name)
-    {
-        var c = FullScreen();
-        Scenery.Sky(c, Color32.FromHex(0x6A4BD8), Color32.FromHex(0xFFB36B), 800);
-        c.Wash(Paint.Sunburst(640, 330, 12, Color32.White.WithAlpha(22)));
-        Scenery.Confetti(c, 160, 11, new Box(0, 0, 1280, 560));
-        Trophy(c, 640, 330, 1.0f);
-        c.Text("Champion!", 640, 100, 110, Scenery.TitleLook(110), TextAnchor.MiddleCenter, 1100);
-        Scenery.Ribbon(c, 640, 500, 620, 74, Palette.Gold);
-        c.Text("All 100 holes played", 640, 496, 38, ButtonArt.Words(Palette.GoldDeep, 38), TextAnchor.MiddleCenter, 600);
-        Scenery.Hills(c, 720, 20, 2f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
-        return c.ToTexture(name);
-    }
-
-    private static Texture CourseEnd(string name)
-    {
-        var c = FullScreen();
-        Scenery.Sky(c, Color32.FromHex(0x2F8FE0), Color32.FromHex(0xBFE9FF), 800);
-        Scenery.Confetti(c, 90, 5, new Box(0, 0, 1280, 420));
-        Scenery.Hills(c, 680, 30, 2.6f, Color32.FromHex(0x8FD67A), Color32.FromHex(0x5DB85A));
-        Scenery.Hills(c, 740, 20, 4.4f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
-        c.Text("Course complete!", 640, 110, 96, Scenery.TitleLook(96), TextAnchor.MiddleCenter, 1150);
-        // Three empty star places: the screen lays a gold star (endStar) into as many as the course earned, and
-        // writes the count of its twenty holes' stars underneath.
-        foreach (var (x, y, s) in CourseEndStars)
+    private static Texture GameEnd(string name) =>
+        FullScreen(name, c =>
         {
-            var star = Icons.Star(x, y, s);
-            c.Shadow(star, 0, 6, 8, new Color32(0, 0, 0, 60));
-            c.Fill(star, Color32.White, 0.35f);
-            c.Fill(star.Outline(s * 0.05f), StarRim);
-        }
-        Scenery.Ribbon(c, 640, 380, 560, 64, Palette.Green);
-        c.Text("A new course is open", 640, 376, 34, ButtonArt.Words(Palette.Green, 34), TextAnchor.MiddleCenter, 540);
-        return c.ToTexture(name);
-    }
+            Scenery.Sky(c, Color32.FromHex(0x6A4BD8), Color32.FromHex(0xFFB36B), 800);
+            c.Wash(Paint.Sunburst(640, 330, 12, Color32.White.WithAlpha(22)));
+            Scenery.Confetti(c, 160, 11, new Box(0, 0, 1280, 560));
+            Trophy(c, 640, 330, 1.0f);
+            c.Text("Champion!", 640, 100, 110, Scenery.TitleLook(110), TextAnchor.MiddleCenter, 1100);
+            Scenery.Ribbon(c, 640, 500, 620, 74, Palette.Gold);
+            c.Text("All 100 holes played", 640, 496, 38, ButtonArt.Words(Palette.GoldDeep, 38), TextAnchor.MiddleCenter, 600);
+            Scenery.Hills(c, 720, 20, 2f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
+        });
+
+    private static Texture CourseEnd(string name) =>
+        FullScreen(name, c =>
+        {
+            Scenery.Sky(c, Color32.FromHex(0x2F8FE0), Color32.FromHex(0xBFE9FF), 800);
+            Scenery.Confetti(c, 90, 5, new Box(0, 0, 1280, 420));
+            Scenery.Hills(c, 680, 30, 2.6f, Color32.FromHex(0x8FD67A), Color32.FromHex(0x5DB85A));
+            Scenery.Hills(c, 740, 20, 4.4f, Color32.FromHex(0x55B04F), Color32.FromHex(0x2E8B3E));
+            c.Text("Course complete!", 640, 110, 96, Scenery.TitleLook(96), TextAnchor.MiddleCenter, 1150);
+            // Three empty star places: the screen lays a gold star (endStar) into as many as the course earned, and
+            // writes the count of its twenty holes' stars underneath.
+            foreach (var (x, y, s) in CourseEndStars)
+            {
+                var star = Icons.Star(x, y, s);
+                c.Shadow(star, 0, 6, 8, new Color32(0, 0, 0, 60));
+                c.Fill(star, Color32.White, 0.35f);
+                c.Fill(star.Outline(s * 0.05f), StarRim);
+            }
+            Scenery.Ribbon(c, 640, 380, 560, 64, Palette.Green);
+            c.Text("A new course is open", 640, 376, 34, ButtonArt.Words(Palette.Green, 34), TextAnchor.MiddleCenter, 540);
+        });
 
     private static void Trophy(Canvas c, float x, float y, float k)
     {

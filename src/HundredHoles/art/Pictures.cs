@@ -43,7 +43,7 @@ public static partial class Pictures
         return d;
     }
 
-    private static Canvas FullScreen() => Canvas.For(DesignCanvas.Width, DesignCanvas.Height, FullScreenPixels);
+    private static Texture FullScreen(string name, Action<Canvas> paint) => Canvas.Draw(name, DesignCanvas.Width, DesignCanvas.Height, paint, FullScreenPixels);
 
     /// <summary>A round tree of the hills: trunk and a two-tone canopy.</summary>
     private static void Tree(Canvas c, float x, float y, float s, Color32 leaf)
@@ -57,19 +57,20 @@ public static partial class Pictures
     private static Texture Panel(string name, string title, Color32 accent, string? subtitle, Action<Canvas>? extra = null)
     {
         const float w = 920, h = 493;
-        var c = Canvas.For(w, h);
-        var card = Shape.RoundRect(12, 14, w - 24, h - 30, 40);
-        c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 110));
-        c.Fill(card, Paint.Vertical(14, h - 16, Palette.Cream, Palette.CreamShade));
-        var band = Shape.RoundRect(12, 14, w - 24, 118, 40).Minus(Shape.RoundRect(0, 110, w, 60, 0)) | Shape.RoundRect(12, 60, w - 24, 58, 0);
-        c.Fill(band.Within(card), Paint.Vertical(14, 118, Palette.Lighter(accent, 0.12f), accent));
-        c.Fill(Shape.RoundRect(12, 114, w - 24, 8, 0).Within(card), Palette.Darker(accent, 0.3f));
-        c.Fill(card.Outline(5), Palette.Ink, 0.85f);
-        c.Text(title, w / 2, 68, 58, ButtonArt.Words(accent, 58), TextAnchor.MiddleCenter, w - 120);
-        if (subtitle is not null)
-            c.Text(subtitle, w / 2, 168, 30, new TextLook(Palette.Ink), TextAnchor.MiddleCenter, w - 160);
-        extra?.Invoke(c);
-        return c.ToTexture(name);
+        return Canvas.Draw(name, w, h, c =>
+        {
+            var card = Shape.RoundRect(12, 14, w - 24, h - 30, 40);
+            c.Shadow(card, 0, 8, 14, new Color32(0, 0, 0, 110));
+            c.Fill(card, Paint.Vertical(14, h - 16, Palette.Cream, Palette.CreamShade));
+            var band = Shape.RoundRect(12, 14, w - 24, 118, 40).Minus(Shape.RoundRect(0, 110, w, 60, 0)) | Shape.RoundRect(12, 60, w - 24, 58, 0);
+            c.Fill(band.Within(card), Paint.Vertical(14, 118, Palette.Lighter(accent, 0.12f), accent));
+            c.Fill(Shape.RoundRect(12, 114, w - 24, 8, 0).Within(card), Palette.Darker(accent, 0.3f));
+            c.Fill(card.Outline(5), Palette.Ink, 0.85f);
+            c.Text(title, w / 2, 68, 58, ButtonArt.Words(accent, 58), TextAnchor.MiddleCenter, w - 120);
+            if (subtitle is not null)
+                c.Text(subtitle, w / 2, 168, 30, new TextLook(Palette.Ink), TextAnchor.MiddleCenter, w - 160);
+            extra?.Invoke(c);
+        });
     }
 
     /// <summary>A translucent ink veil, darker at the edges, to set an overlay apart from what is behind it.</summary>

@@ -13,16 +13,14 @@ public sealed class MenuScene
 {
     public const string Name = "Menu";
 
-    // Every look the menu's pages use (SetLooks below): drawn in the background in the window, so that each
-    // page is ready by the time it is opened.
-    private static readonly string[] PageTextures =
+    // The looks of the menu's pages (SetLooks below), drawn in the background in the window so that each page is
+    // ready by the time it is opened: a stage at a time, each once the page before it is shown, so that the title
+    // holds only the pictures of the pages one click away (the later pages' backgrounds are 4 MB apiece).
+    private static readonly (string? After, string[] Textures, string[] Styles)[] WarmUpStages =
     [
-        "menu_bkgrnd", "quitShade", "quitBG", "playBG", "lockBG2", "lockBG3", "lockBG4", "lockBG5", "menu_levelBG", "lockShade", "loadingBG",
-    ];
-    private static readonly string[] PageStyles =
-    [
-        "playBtn", "likeBtn", "moreBtn", "settingsBtn", "soundBtn", "soundBtnOff", "yesBtn", "noBtn", "env1", "env2", "env3", "env4", "env5", "backBtn", "loadingDots",
-        .. Enumerable.Range(1, 20).Select(k => "level" + k),
+        (null, ["quitShade", "quitBG", "playBG", "lockBG2", "lockBG3", "lockBG4", "lockBG5"], ["yesBtn", "noBtn", "env1", "env2", "env3", "env4", "env5", "backBtn"]),
+        ("playBG", ["menu_levelBG", "lockShade"], [.. Enumerable.Range(1, 20).Select(k => "level" + k)]),
+        ("menu_levelBG", ["loadingBG"], ["loadingDots"]),
     ];
 
     private readonly StoreSettings _store;
@@ -147,19 +145,34 @@ public sealed class MenuScene
     // The numbers sit in 10 by 10 boxes at the slot's middle; the text is centred on the box and overflows it.
     private static GuiStyle Number(int k) => Assets.TextStyle("level" + k + "T", 44, Color32.White);
 
-    /// <summary>Starts drawing the other pages' looks in the background in its second frame, after the first is drawn.</summary>
+    /// <summary>
+    /// Starts drawing the other pages' looks in the background in its second frame, after the first is drawn, and
+    /// each later stage once the page before it is on the screen; when a stage is drawn, its garbage goes back.
+    /// </summary>
     private sealed class PagesWarmUp : Behaviour
     {
         private int _frames;
+        private int _stage;
+        private Task? _drawing;
 
         protected override void OnUpdate()
         {
-            if (++_frames != 2) return;
+            if (++_frames < 2 || _stage == WarmUpStages.Length || _drawing is { IsCompleted: false }) return;
+            var (after, textures, styles) = WarmUpStages[_stage];
+            if (after is not null && !Assets.Texture(after).IsShown) return;
+            _stage++;
             var log = Engine.Log;
+            var app = Engine.App;
+            var stage = _stage;
             var started = System.Diagnostics.Stopwatch.StartNew();
-            Assets.WarmUpInBackground(PageTextures, PageStyles).ContinueWith(t => log.Write(t.IsFaulted
-                ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
-                : $"Assets: the menu pages drawn in the background in {started.Elapsed.TotalSeconds:0.0} s."), TaskScheduler.Default);
+            _drawing = Assets.WarmUpInBackground(textures, styles).ContinueWith(t =>
+            {
+                log.Write(t.IsFaulted
+                    ? $"Assets: the background drawing of the menu pages failed ({t.Exception?.GetBaseException().Message}); their looks are drawn when first shown."
+                    : $"Assets: the menu pages of stage {stage} drawn in the background in {started.Elapsed.TotalSeconds:0.0} s.");
+                // The drawing buffers and the pixels uploaded meanwhile are garbage now: megabytes of it.
+                app.HandBackMemory();
+            }, TaskScheduler.Default);
         }
     }
 }

@@ -124,6 +124,35 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void A_large_picture_drawn_a_band_at_a_time_comes_out_as_when_drawn_in_one_piece()
+    {
+        // 1200 x 750 pixels: bands of 109 rows, the last one shorter.
+        const int width = 1200, height = 750;
+        // Fills, soft shadows, a wash, outlined and shadowed words and a grade, all across the bands' seams.
+        static void Draw(Canvas c)
+        {
+            c.Wash(Paint.Vertical(0, 800, Palette.Blue, Palette.Cream));
+            var card = Shape.RoundRect(100, 90, 1080, 600, 60);
+            c.Shadow(card, 0, 12, 24, new Color32(0, 0, 0, 120));
+            c.Fill(card, Paint.Radial(640, 300, 700, (0, Palette.Gold), (1, Palette.Purple)), 0.9f);
+            c.Fill(Shape.Circle(640, 400, 230).Outline(9), Palette.Ink);
+            c.Text("Hundred Holes", 640, 220, 150, Scenery.TitleLook(150), TextAnchor.MiddleCenter, 1100);
+            // Words a little lower each time, so that a seam passes through the outline or shadow of some.
+            var look = new TextLook(Palette.Ink, Color32.White, 6, new Color32(0, 0, 0, 160), 24, 6);
+            for (var i = 0; i < 10; i++) c.Text("seams", 60 + i * 115, 330 + i * 11, 36, look, TextAnchor.LowerLeft);
+            c.Grade(0.9f, 0.6f);
+        }
+        var scale = width / 1280f;
+        var banded = Canvas.Draw("banded", 1280, 800, Draw, width);
+        var whole = new Canvas(1280, 800, scale);
+        Draw(whole);
+        var expected = whole.ToTexture("whole");
+
+        Assert.Equal((width, height), (banded.Width, banded.Height));
+        Assert.True(expected.Pixels.AsSpan().SequenceEqual(banded.Pixels), "the banded picture differs from the one drawn whole");
+    }
+
+    [Fact]
     public void A_picture_is_drawn_once_when_first_needed_and_the_same_again_after_its_pixels_are_let_go_of()
     {
         var draws = 0;

@@ -77,6 +77,19 @@ public sealed class WindowedGameTests(GameTour tour) : IClassFixture<GameTour>
     }
 
     [Fact]
+    public void The_menu_draws_each_pages_looks_ahead_once_the_page_before_it_is_shown()
+    {
+        // The title's neighbours first; the holes' page once the environments are shown, the loading page once
+        // the holes' page is: the tour opens each in turn.
+        var log = File.ReadAllLines(tour.Game.File("debug.log"));
+        var stages = Enumerable.Range(1, 3)
+            .Select(k => Array.FindIndex(log, l => l.StartsWith($"Assets: the menu pages of stage {k} drawn in the background", StringComparison.Ordinal)))
+            .ToArray();
+        Assert.True(stages.All(i => i >= 0), $"not every stage was drawn ahead: {string.Join(", ", stages)}");
+        Assert.True(stages[0] < stages[1] && stages[1] < stages[2], $"the stages were drawn out of order: {string.Join(", ", stages)}");
+    }
+
+    [Fact]
     public void The_hole_is_a_lit_3D_course_under_the_hud()
     {
         var hole = Shot(tour.Hole, "hole");

@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace HundredHoles.Platform;
 
-/// <summary>Application services: opening addresses, quitting.</summary>
+/// <summary>Application services: opening addresses, quitting, handing memory back.</summary>
 public sealed class AppServices
 {
     private readonly DebugLog _log;
@@ -29,6 +29,18 @@ public sealed class AppServices
     public Action<Uri>? Launcher { get; set; }
 
     public void Quit() => QuitRequested = true;
+
+    private int _memoryAsked;
+
+    /// <summary>
+    /// Asks the window to collect the garbage of a burst of work that has just ended (pictures drawn ahead, for
+    /// one) after the current frame, and hand the memory back, rather than leave it to the runtime's next full
+    /// collection or the window's sweep seconds later. Safe from any thread; headless, it does nothing.
+    /// </summary>
+    public void HandBackMemory() => Interlocked.Exchange(ref _memoryAsked, 1);
+
+    /// <summary>Whether <see cref="HandBackMemory"/> was asked for since the last call; the window asks each frame.</summary>
+    internal bool TakeMemoryRequest() => Interlocked.Exchange(ref _memoryAsked, 0) == 1;
 
     /// <summary>
     /// Opens an http or https address with the system's handler. Anything else (other schemes, relative

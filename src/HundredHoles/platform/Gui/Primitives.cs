@@ -102,6 +102,9 @@ public sealed class Texture
     /// <summary>True once the pixels are made (and not let go of since).</summary>
     public bool IsDrawn => Volatile.Read(ref _pixels) is not null;
 
+    /// <summary>True while the renderer holds the picture: it has been on the screen and not been let go of since.</summary>
+    public bool IsShown => GpuHandle is not null;
+
     /// <summary>True for a picture made with <see cref="Later"/>, which can draw its pixels again when needed.</summary>
     public bool CanRedraw => _draw is not null;
 

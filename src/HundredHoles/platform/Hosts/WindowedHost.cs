@@ -143,6 +143,7 @@ public sealed partial class WindowedHost : GameHost
             if (Engine.Scenes.Pending is { } next && next != Engine.Scenes.Current) GiveBackGarbage(sweep: false);
             Engine.RunFrame(step, input);
             if (Engine.App.QuitRequested) break;
+            if (Engine.App.TakeMemoryRequest()) GiveBackGarbage(sweep: true, asked: true);
             ticks++;
             var screenshot = player is null && (input.KeysPressed & Keys.F12) != 0 ? PlayerScreenshotPath() : null;
             if (!_scriptDraws)
@@ -228,12 +229,13 @@ public sealed partial class WindowedHost : GameHost
     /// keeps committed afterwards, so a few loads left 60-70 MB of garbage in the process. After a scene load and
     /// at each sweep, garbage beyond <see cref="KeptGarbageBytes"/> (at a sweep also free committed memory beyond
     /// <see cref="KeptFreeHeapBytes"/>) is collected aggressively, which returns the freed memory; the live heap
-    /// is a few megabytes, so this takes milliseconds. The C heap's free pages go back too.
+    /// is a few megabytes, so this takes milliseconds. The C heap's free pages go back too. When the game
+    /// <paramref name="asked"/> for it (a burst of work has ended), any garbage goes back.
     /// </summary>
-    private void GiveBackGarbage(bool sweep)
+    private void GiveBackGarbage(bool sweep, bool asked = false)
     {
         NativeHeap.Trim();
-        var garbage = GC.GetTotalMemory(false) - _liveAfterCollect > KeptGarbageBytes;
+        var garbage = GC.GetTotalMemory(false) - _liveAfterCollect > (asked ? 0 : KeptGarbageBytes);
         var info = sweep ? GC.GetGCMemoryInfo() : default;
         if (!garbage && !(sweep && info.TotalCommittedBytes - info.HeapSizeBytes > KeptFreeHeapBytes)) return;
         var start = Stopwatch.GetTimestamp();
