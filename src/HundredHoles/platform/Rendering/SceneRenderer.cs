@@ -49,7 +49,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _gpu = gpu;
         _full = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _fast = Raylib.LoadShaderFromMemory(SceneShaders.FastVertex, SceneShaders.FastFragment);
-        _fastShadowed = Raylib.LoadShaderFromMemory(SceneShaders.FastVertex, SceneShaders.FastShadowedFragment);
+        _fastShadowed = Raylib.LoadShaderFromMemory(SceneShaders.FastShadowedVertex, SceneShaders.FastShadowedFragment);
         _lit = _full;
         _sky = Raylib.LoadShaderFromMemory(SceneShaders.SkyVertex, SceneShaders.SkyFragment);
         if (!Raylib.IsShaderValid(_full) || !Raylib.IsShaderValid(_fast) || !Raylib.IsShaderValid(_fastShadowed) || !Raylib.IsShaderValid(_sky))

@@ -30,18 +30,21 @@ internal static partial class SceneShaders
         uniform int worldMapping;
         uniform float textureScale;
 
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragFog;
+        #ifdef BLOB_SHADOWS
+        out vec3 fragPosition;
         out vec3 fragAmbient;     // ambient light, exposure applied
         out vec3 fragSun;         // sunlight on this face, exposure applied
-        out float fragFog;
+        #else
+        out vec3 fragLight;       // ambient and sunlight together, exposure applied
+        #endif
 
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = p;
             fragColor = vertexColor;
             if (worldMapping == 1)
             {
@@ -50,13 +53,29 @@ internal static partial class SceneShaders
                 fragTexCoord = uv * textureScale;
             }
             else fragTexCoord = vertexTexCoord;
-            fragAmbient = mix(groundLight, skyLight, n.y * 0.5 + 0.5) * exposure;
-            fragSun = sunColor * max(dot(n, toSun), 0.0) * exposure;
+            vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5) * exposure;
+            vec3 sun = sunColor * max(dot(n, toSun), 0.0) * exposure;
+        #ifdef BLOB_SHADOWS
+            fragPosition = p;
+            fragAmbient = ambient;
+            fragSun = sun;
+        #else
+            fragLight = ambient + sun;
+        #endif
             float f = fogDistance > 0.0 ? clamp(length(viewPosition - p) / fogDistance, 0.0, 1.0) : 0.0;
             fragFog = f * f;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>
+    /// The vertex shader of <see cref="FastShadowedFragment"/>: the same light, with the sun apart from the
+    /// ambient light and the world position for the blob shadows. The plain one hands the pixels fewer values to
+    /// blend across each triangle (ten instead of sixteen), which the software renderer does for every pixel.
+    /// </summary>
+    public static readonly string FastShadowedVertex = Shadowed(FastVertex);
+
+    private static string Shadowed(string shader) => shader.Replace("#version 330\n", "#version 330\n#define BLOB_SHADOWS\n", StringComparison.Ordinal);
 
     /// <summary>
     /// The fast path's fragment shader for a mesh that no blob shadow can reach: the same light without the shadow
@@ -65,12 +84,16 @@ internal static partial class SceneShaders
     /// </summary>
     public const string FastFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragFog;
+        #ifdef BLOB_SHADOWS
+        in vec3 fragPosition;
         in vec3 fragAmbient;
         in vec3 fragSun;
-        in float fragFog;
+        #else
+        in vec3 fragLight;
+        #endif
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -91,16 +114,18 @@ internal static partial class SceneShaders
             vec3 color = base.rgb;
             if (unlit == 0)
             {
-                vec3 sun = fragSun;
         #ifdef BLOB_SHADOWS
+                vec3 sun = fragSun;
                 if (blobCount > 0) sun *= 1.0 - 0.8 * blobShadow(fragPosition, toSun);
-        #endif
                 color = base.rgb * (fragAmbient + sun);
+        #else
+                color = base.rgb * fragLight;
+        #endif
             }
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 
     /// <summary>The fast path's fragment shader with the blob shadows, for the meshes they may fall on.</summary>
-    public static readonly string FastShadowedFragment = FastFragment.Replace("#version 330\n", "#version 330\n#define BLOB_SHADOWS\n", StringComparison.Ordinal);
+    public static readonly string FastShadowedFragment = Shadowed(FastFragment);
 }
