@@ -30,22 +30,23 @@ internal static partial class SceneShaders
         uniform int worldMapping;
         uniform float textureScale;
 
+        uniform int unlit;
+
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out float fragFog;
         #ifdef BLOB_SHADOWS
+        out vec4 fragColor;
         out vec3 fragPosition;
         out vec3 fragAmbient;     // ambient light, exposure applied
         out vec3 fragSun;         // sunlight on this face, exposure applied
         #else
-        out vec3 fragLight;       // ambient and sunlight together, exposure applied
+        out vec4 fragColor;       // the vertex colour in its light (ambient and sun, exposure applied)
         #endif
 
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
             if (worldMapping == 1)
             {
                 vec3 a = abs(n);
@@ -56,11 +57,12 @@ internal static partial class SceneShaders
             vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5) * exposure;
             vec3 sun = sunColor * max(dot(n, toSun), 0.0) * exposure;
         #ifdef BLOB_SHADOWS
+            fragColor = vertexColor;
             fragPosition = p;
             fragAmbient = ambient;
             fragSun = sun;
         #else
-            fragLight = ambient + sun;
+            fragColor = vec4(unlit == 0 ? vertexColor.rgb * (ambient + sun) : vertexColor.rgb, vertexColor.a);
         #endif
             float f = fogDistance > 0.0 ? clamp(length(viewPosition - p) / fogDistance, 0.0, 1.0) : 0.0;
             fragFog = f * f;
@@ -71,7 +73,8 @@ internal static partial class SceneShaders
     /// <summary>
     /// The vertex shader of <see cref="FastShadowedFragment"/>: the same light, with the sun apart from the
     /// ambient light and the world position for the blob shadows. The plain one hands the pixels fewer values to
-    /// blend across each triangle (ten instead of sixteen), which the software renderer does for every pixel.
+    /// blend across each triangle (seven instead of sixteen: the vertex colour comes already lit), which the
+    /// software renderer does for every pixel.
     /// </summary>
     public static readonly string FastShadowedVertex = Shadowed(FastVertex);
 
@@ -91,8 +94,6 @@ internal static partial class SceneShaders
         in vec3 fragPosition;
         in vec3 fragAmbient;
         in vec3 fragSun;
-        #else
-        in vec3 fragLight;
         #endif
 
         uniform sampler2D texture0;
@@ -112,16 +113,14 @@ internal static partial class SceneShaders
             vec4 base = fragColor * colDiffuse;
             if (useTexture == 1) base *= texture(texture0, fragTexCoord);
             vec3 color = base.rgb;
+        #ifdef BLOB_SHADOWS
             if (unlit == 0)
             {
-        #ifdef BLOB_SHADOWS
                 vec3 sun = fragSun;
                 if (blobCount > 0) sun *= 1.0 - 0.8 * blobShadow(fragPosition, toSun);
                 color = base.rgb * (fragAmbient + sun);
-        #else
-                color = base.rgb * fragLight;
-        #endif
             }
+        #endif
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
