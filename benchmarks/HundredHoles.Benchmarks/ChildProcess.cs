@@ -11,7 +11,7 @@ internal sealed class ChildProcess : IDisposable
 {
     private readonly Process _process;
     private readonly Stopwatch _clock = new();
-    private readonly List<(double At, string Line)> _lines = new();
+    private readonly List<(double At, string Line, double Cpu)> _lines = new();
 
     /// <param name="logFile">A log file the child writes (the game echoes only warnings once it has one): its lines are read as they come, like the child's output.</param>
     public ChildProcess(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, string? logFile = null)
@@ -72,12 +72,35 @@ internal sealed class ChildProcess : IDisposable
     private void Add(string? line)
     {
         if (line is null) return;
-        lock (_lines) _lines.Add((_clock.Elapsed.TotalSeconds, line));
+        var at = _clock.Elapsed.TotalSeconds;
+        var cpu = StatCpuSeconds();
+        lock (_lines) _lines.Add((at, line, cpu));
     }
 
     public IReadOnlyList<(double At, string Line)> Lines
     {
+        get { lock (_lines) return _lines.Select(l => (l.At, l.Line)).ToArray(); }
+    }
+
+    /// <summary>The lines with the process's CPU time (seconds, NaN once it has gone) read as each one arrived.</summary>
+    public IReadOnlyList<(double At, string Line, double Cpu)> LinesWithCpu
+    {
         get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    // User plus system time from /proc/PID/stat (fields 14 and 15, in clock ticks of 1/100 s), readable from any thread.
+    private double StatCpuSeconds()
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return double.NaN;
+        }
     }
 
     /// <summary>Waits for the <paramref name="nth"/> line (1-based) containing <paramref name="text"/>; returns when it arrived.</summary>

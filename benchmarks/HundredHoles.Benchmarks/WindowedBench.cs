@@ -141,7 +141,7 @@ internal sealed partial class WindowedBench(string workFolder, string? gameDll =
         }
     }
 
-    private static CpuFigure Measure(ChildProcess child, double from, double span)
+    private static CpuFigure Measure(ChildProcess child, double from, double span, double marksFrom = 0)
     {
         SleepUntil(child, from);
         var cpu0 = child.CpuSeconds();
@@ -151,14 +151,30 @@ internal sealed partial class WindowedBench(string workFolder, string? gameDll =
         var t1 = child.Elapsed;
         var (rss, peak) = child.Memory();
         child.WaitForExit(600);
-        var fps = DrawnPerSecond(child, t0, t1) ?? Fps(child);
         var cores = (cpu1 - cpu0) / (t1 - t0);
+        if (DrawnFrames(child, Math.Max(marksFrom, t0 - 2.6), t1 + 2.6) is { } drawn)
+            return new CpuFigure(drawn.CpuSeconds * 1000 / drawn.Frames, drawn.Frames / drawn.Seconds, cores, rss, peak);
+        var fps = DrawnPerSecond(child, t0, t1) ?? Fps(child);
         return new CpuFigure(fps > 0 ? cores * 1000 / fps : double.PositiveInfinity, fps, cores, rss, peak);
     }
 
     // The game logs the frames it has drawn every 5 seconds ("Frames drawn: N of M."), since it leaves out frames
-    // that show nothing new; the frame rate over the span comes from the lines around it. The bare window draws
-    // every frame and logs none: its closing line gives its rate.
+    // that show nothing new, and the CPU time is read as each line arrives: the frames and the CPU time between the
+    // first and the last of those lines around the span cover the same stretch, however much of it was drawn (the
+    // ball may stop rolling within it; a stretch of undrawn frames costs next to nothing). Null when no frame was
+    // drawn between them.
+    private static (int Frames, double CpuSeconds, double Seconds)? DrawnFrames(ChildProcess child, double from, double to)
+    {
+        var marks = child.LinesWithCpu.Select(l => (l.At, l.Cpu, Match: FrameCountLine().Match(l.Line)))
+            .Where(l => l.Match.Success && !double.IsNaN(l.Cpu) && l.At >= from && l.At <= to)
+            .Select(l => (l.At, l.Cpu, Frames: int.Parse(l.Match.Groups[1].Value, CultureInfo.InvariantCulture)))
+            .ToList();
+        if (marks.Count < 2 || marks[^1].Frames <= marks[0].Frames) return null;
+        return (marks[^1].Frames - marks[0].Frames, marks[^1].Cpu - marks[0].Cpu, marks[^1].At - marks[0].At);
+    }
+
+    // The frame rate over the lines around the span, where no frame was drawn between them (0, the title left
+    // alone) or there are none: the bare window draws every frame and logs none, and its closing line gives its rate.
     private static double? DrawnPerSecond(ChildProcess child, double from, double to)
     {
         var lines = child.Lines.Select(l => (l.At, Match: FrameCountLine().Match(l.Line)))
@@ -173,7 +189,7 @@ internal sealed partial class WindowedBench(string workFolder, string? gameDll =
     {
         using var child = Game(name, IntoFirstHole + "\n" + OneStroke + "\nwait 12", quality, environment);
         var (loaded, _) = child.WaitForLine("Scene \"Grass\" loaded", 300);
-        var figure = Measure(child, loaded + 2, 8);
+        var figure = Measure(child, loaded + 2, 8, marksFrom: loaded);
         var chosen = child.Lines.Select(l => QualityLine().Match(l.Line)).LastOrDefault(m => m.Success)?.Groups[1].Value ?? "?";
         return (figure, chosen);
     }
