@@ -152,38 +152,28 @@ internal sealed partial class WindowedBench(string workFolder, string? gameDll =
         var (rss, peak) = child.Memory();
         child.WaitForExit(600);
         var cores = (cpu1 - cpu0) / (t1 - t0);
-        if (DrawnFrames(child, Math.Max(marksFrom, t0 - 2.6), t1 + 2.6) is { } drawn)
-            return new CpuFigure(drawn.CpuSeconds * 1000 / drawn.Frames, drawn.Frames / drawn.Seconds, cores, rss, peak);
-        var fps = DrawnPerSecond(child, t0, t1) ?? Fps(child);
+        var marks = FrameMarks(child, Math.Max(marksFrom, t0 - 2.6), t1 + 2.6);
+        if (marks.Count >= 2)
+        {
+            var (first, last) = (marks[0], marks[^1]);
+            var frames = last.Frames - first.Frames;
+            var cpuPerFrame = frames > 0 ? (last.Cpu - first.Cpu) * 1000 / frames : double.PositiveInfinity;
+            return new CpuFigure(cpuPerFrame, frames / (last.At - first.At), cores, rss, peak);
+        }
+        // The bare window draws every frame and logs none: its closing line gives its rate.
+        var fps = Fps(child);
         return new CpuFigure(fps > 0 ? cores * 1000 / fps : double.PositiveInfinity, fps, cores, rss, peak);
     }
 
     // The game logs the frames it has drawn every 5 seconds ("Frames drawn: N of M."), since it leaves out frames
     // that show nothing new, and the CPU time is read as each line arrives: the frames and the CPU time between the
     // first and the last of those lines around the span cover the same stretch, however much of it was drawn (the
-    // ball may stop rolling within it; a stretch of undrawn frames costs next to nothing). Null when no frame was
-    // drawn between them.
-    private static (int Frames, double CpuSeconds, double Seconds)? DrawnFrames(ChildProcess child, double from, double to)
-    {
-        var marks = child.LinesWithCpu.Select(l => (l.At, l.Cpu, Match: FrameCountLine().Match(l.Line)))
+    // ball may stop rolling within it; a stretch of undrawn frames costs next to nothing).
+    private static List<(double At, double Cpu, int Frames)> FrameMarks(ChildProcess child, double from, double to) =>
+        child.LinesWithCpu.Select(l => (l.At, l.Cpu, Match: FrameCountLine().Match(l.Line)))
             .Where(l => l.Match.Success && !double.IsNaN(l.Cpu) && l.At >= from && l.At <= to)
             .Select(l => (l.At, l.Cpu, Frames: int.Parse(l.Match.Groups[1].Value, CultureInfo.InvariantCulture)))
             .ToList();
-        if (marks.Count < 2 || marks[^1].Frames <= marks[0].Frames) return null;
-        return (marks[^1].Frames - marks[0].Frames, marks[^1].Cpu - marks[0].Cpu, marks[^1].At - marks[0].At);
-    }
-
-    // The frame rate over the lines around the span, where no frame was drawn between them (0, the title left
-    // alone) or there are none: the bare window draws every frame and logs none, and its closing line gives its rate.
-    private static double? DrawnPerSecond(ChildProcess child, double from, double to)
-    {
-        var lines = child.Lines.Select(l => (l.At, Match: FrameCountLine().Match(l.Line)))
-            .Where(l => l.Match.Success && l.At >= from - 2.6 && l.At <= to + 2.6)
-            .Select(l => (l.At, Frames: int.Parse(l.Match.Groups[1].Value, CultureInfo.InvariantCulture)))
-            .ToList();
-        if (lines.Count < 2) return null;
-        return (lines[^1].Frames - lines[0].Frames) / (lines[^1].At - lines[0].At);
-    }
 
     private (CpuFigure Figure, string Quality) HoleCpu(string name, string? quality, IReadOnlyDictionary<string, string>? environment = null)
     {

@@ -57,7 +57,7 @@ public sealed partial class PhysicsSystem
         _triggerSeen.Clear();
         foreach (var b in _simulated)
         {
-            if (b.IsStatic || b.Body is not { } body) continue;
+            if (b.Body is not { } body) continue;
             var shapes = b.Shapes;
             for (var i = 0; i < shapes.Count; i++)
             {
